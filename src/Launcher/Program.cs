@@ -1,0 +1,6 @@
+namespace Launcher;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
