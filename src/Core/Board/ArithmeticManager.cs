@@ -158,7 +158,7 @@ public partial class ArithmeticManager
         live.IsSuccessDAE = false;
         live.DAEEventType = 0;
 
-        FallToModify!.EachSideTakesAValueEveryTurn(gameLogic);
+        SetOf(false).FallToModify.EachSideTakesAValueEveryTurn(gameLogic);
 
         return new GameRoundResultPacket { curPlayer = gameLogic.curPlayer, opPlayer = gameLogic.opPlayer };
     }
@@ -198,7 +198,8 @@ public partial class ArithmeticManager
         ArgumentNullException.ThrowIfNull(_gameLogicBase);
         gameRemoveInfoPacket = _gameLogicBase;
         var set = SetOf(_gameLogicBase.isBackUp);
-        throw new NotImplementedException("OnRemoveFillProgressFinish pending");
+        return set.Arithmetic.SuccessDAEArithmetic(getScore, getEnergy, curEnergy, isGetExtraMove, _gameLogicBase,
+            set.DynamicAnalysis, set.FallToModify, set.Arithmetic);
     }
 
     private string LinkRandomOrder_P(string propPos)
