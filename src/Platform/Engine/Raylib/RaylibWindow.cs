@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace QEngine.RaylibBackend;
+
+/// <summary>
+/// A resizable window at 60 frames per second. The canvas is scaled to fit the window and
+/// centred; the pointer is mapped back into canvas units. All calls belong to the frame thread.
+/// </summary>
+public sealed class RaylibWindow : IBackend
+{
+    private const int FontBaseSize = 64;
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    private readonly int _initialWidth;
+    private readonly int _initialHeight;
+    private readonly Stopwatch _clock = new();
+    private readonly SortedSet<int> _cjkCodepoints = new();
+    private readonly Dictionary<string, Run[]> _runs = new(StringComparer.Ordinal);
+    private Font _latin;
+    private Font _cjk;
+    private bool _hasLatin;
+    private bool _hasCjk;
+    private string? _cjkPath;
+    private bool _cjkDirty;
+    private bool _open;
+    private float _scale = 1f, _offsetX, _offsetY;
+
+    private readonly record struct Run(string Text, bool Cjk);
+
+    public RaylibWindow(int width = 720, int height = 960)
+    {
+        _initialWidth = width;
+        _initialHeight = height;
+    }
+
+    public Rgba Background { get; set; } = new(18, 20, 32);
+
+    public bool CloseRequested => _open && RL.WindowShouldClose();
+
+    public int ScreenWidth => _open ? RL.GetScreenWidth() : _initialWidth;
+    public int ScreenHeight => _open ? RL.GetScreenHeight() : _initialHeight;
+
+    public void Open(Engine engine)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(_initialWidth, _initialHeight, engine.Options.AppName);
+        RL.SetWindowMinSize(240, 320);
+        RL.SetTargetFPS(60);
+        RL.SetExitKey(KeyboardKey.Null);
+        _open = true;
+        LoadFonts(engine.Log);
+        _clock.Start();
+    }
+
+    private void LoadFonts(EngineLog log)
+    {
+        string? latinPath = FontLocator.FindLatin();
+        _cjkPath = FontLocator.FindCjk();
+        if (latinPath != null)
+        {
+            // Renderer glyph sets must hold ASCII 32..126, or it drops glyphs; add Latin-1 and
+            // Latin Extended-A for the European texts.
+            int[] cps = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x17F - 0xA0 + 1))
+                .Concat(new[] { 0x2013, 0x2014, 0x2022, 0x2026, 0x00D7 }).Distinct().ToArray();
+            _latin = RL.LoadFontEx(latinPath, FontBaseSize, cps, cps.Length);
+            _hasLatin = _latin.GlyphCount > 0;
+            if (_hasLatin) RL.SetTextureFilter(_latin.Texture, TextureFilter.Bilinear);
+        }
+        if (!_hasLatin) _latin = RL.GetFontDefault();
+        var missing = new List<string>();
+        if (!_hasLatin) missing.Add(FontLocator.LatinFamily + " (" + FontLocator.LatinSetting + ")");
+        if (_cjkPath is null) missing.Add(FontLocator.CjkFamily + " (" + FontLocator.CjkSetting + ")");
+        if (missing.Count > 0)
+            log.Info("Fonts: not found: " + string.Join(", ", missing) + "; falling back to the built-in font");
+    }
+
+    /// <summary>Loads the CJK font again when texts brought code points it does not hold yet.</summary>
+    private void RefreshCjk()
+    {
+        if (!_cjkDirty || _cjkPath is null) return;
+        _cjkDirty = false;
+        if (_hasCjk) RL.UnloadFont(_cjk);
+        int[] cps = Enumerable.Range(32, 95).Concat(_cjkCodepoints).ToArray();
+        _cjk = RL.LoadFontEx(_cjkPath, FontBaseSize, cps, cps.Length);
+        _hasCjk = _cjk.GlyphCount > 0;
+        if (_hasCjk) RL.SetTextureFilter(_cjk.Texture, TextureFilter.Bilinear);
+    }
+
+    public float BeginFrame(InputSample sample, float canvasWidth, float canvasHeight)
+    {
+        float delta = (float)_clock.Elapsed.TotalSeconds;
+        _clock.Restart();
+        ComputeFit(canvasWidth, canvasHeight);
+        Vector2 m = RL.GetMousePosition();
+        sample.MouseX = (m.X - _offsetX) / _scale;
+        sample.MouseY = (m.Y - _offsetY) / _scale;
+        sample.ButtonsHeld[0] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        sample.ButtonsHeld[1] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
+        sample.ButtonsHeld[2] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        sample.KeysHeld.Clear();
+        foreach (Key k in AllKeys)
+            if (RL.IsKeyDown((KeyboardKey)(int)k)) sample.KeysHeld.Add(k);
+        return delta;
+    }
+
+    private void ComputeFit(float cw, float ch)
+    {
+        float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        _scale = Math.Max(0.01f, Math.Min(w / cw, h / ch));
+        _offsetX = (w - cw * _scale) / 2f;
+        _offsetY = (h - ch * _scale) / 2f;
+    }
+
+    public void Render(DrawList list, float canvasWidth, float canvasHeight)
+    {
+        ComputeFit(canvasWidth, canvasHeight);
+        foreach (DrawCommand c in list.Commands)
+            if (c.Kind == DrawKind.Text && c.Text != null) CollectCodepoints(c.Text);
+        RefreshCjk();
+
+        RL.BeginDrawing();
+        RL.ClearBackground(ToColor(Background));
+        foreach (DrawCommand c in list.Commands)
+        {
+            Color col = ToColor(c.Colour);
+            switch (c.Kind)
+            {
+                case DrawKind.FillRect:
+                    RL.DrawRectangleRec(ToScreen(c.Rect), col);
+                    break;
+                case DrawKind.RoundedRect:
+                    RL.DrawRectangleRounded(ToScreen(c.Rect), Math.Clamp(c.Size, 0f, 1f), 8, col);
+                    break;
+                case DrawKind.RectOutline:
+                    RL.DrawRectangleLinesEx(ToScreen(c.Rect), Math.Max(1f, c.Size * _scale), col);
+                    break;
+                case DrawKind.Circle:
+                    RL.DrawCircleV(new Vector2(X(c.Rect.CenterX), Y(c.Rect.CenterY)), c.Size * _scale, col);
+                    break;
+                case DrawKind.Line:
+                    RL.DrawLineEx(new Vector2(X(c.Rect.X), Y(c.Rect.Y)), new Vector2(X(c.X2), Y(c.Y2)), Math.Max(1f, c.Size * _scale), col);
+                    break;
+                case DrawKind.Text:
+                    DrawText(c, col);
+                    break;
+            }
+        }
+    }
+
+    public void Present() => RL.EndDrawing();
+
+    private float X(float x) => _offsetX + x * _scale;
+    private float Y(float y) => _offsetY + y * _scale;
+    private Rectangle ToScreen(RectF r) => new(X(r.X), Y(r.Y), r.Width * _scale, r.Height * _scale);
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private void CollectCodepoints(string text)
+    {
+        foreach (Rune r in text.EnumerateRunes())
+            if (!IsLatin(r.Value) && _cjkCodepoints.Add(r.Value)) _cjkDirty = true;
+    }
+
+    private static bool IsLatin(int cp) => cp < 0x250 || cp is 0x2013 or 0x2014 or 0x2022 or 0x2026;
+
+    private Run[] RunsOf(string text)
+    {
+        if (_runs.TryGetValue(text, out Run[]? cached)) return cached;
+        var runs = new List<Run>();
+        var sb = new StringBuilder();
+        bool? cjk = null;
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            bool isCjk = !IsLatin(r.Value) && _cjkPath != null;
+            if (cjk != null && cjk != isCjk)
+            {
+                runs.Add(new Run(sb.ToString(), cjk.Value));
+                sb.Clear();
+            }
+            cjk = isCjk;
+            sb.Append(r.ToString());
+        }
+        if (sb.Length > 0) runs.Add(new Run(sb.ToString(), cjk ?? false));
+        Run[] arr = runs.ToArray();
+        if (_runs.Count > 4096) _runs.Clear();
+        _runs[text] = arr;
+        return arr;
+    }
+
+    private Font FontOf(Run run) => run.Cjk && _hasCjk ? _cjk : _latin;
+
+    private static float Spacing(float size) => size / 20f;
+
+    public float MeasureText(string text, float fontSize)
+    {
+        if (!_open) return text.Length * fontSize * 0.55f;
+        float w = 0;
+        foreach (Run run in RunsOf(text))
+            w += RL.MeasureTextEx(FontOf(run), run.Text, fontSize, Spacing(fontSize)).X;
+        return w;
+    }
+
+    private void DrawText(DrawCommand c, Color col)
+    {
+        float size = c.Size * _scale;
+        Run[] runs = RunsOf(c.Text!);
+        float width = 0;
+        foreach (Run run in runs) width += RL.MeasureTextEx(FontOf(run), run.Text, size, Spacing(size)).X;
+        Rectangle r = ToScreen(c.Rect);
+        float x = c.Align switch
+        {
+            TextAlign.Center => r.X + (r.Width - width) / 2f,
+            TextAlign.Right => r.X + r.Width - width,
+            _ => r.X,
+        };
+        float y = r.Y + (r.Height - size) / 2f;
+        foreach (Run run in runs)
+        {
+            Font f = FontOf(run);
+            RL.DrawTextEx(f, run.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), col);
+            x += RL.MeasureTextEx(f, run.Text, size, Spacing(size)).X;
+        }
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!_open) return false;
+        Rlgl.DrawRenderBatchActive(); // flush what the frame batched so far
+        Image img = RL.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            return RL.ExportImage(img, path);
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        if (_hasLatin) RL.UnloadFont(_latin);
+        if (_hasCjk) RL.UnloadFont(_cjk);
+        RL.CloseWindow();
+        _open = false;
+    }
+}
