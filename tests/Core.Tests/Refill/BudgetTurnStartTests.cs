@@ -36,7 +36,7 @@ public class BudgetTurnStartTests
             { "solo raises 3 to 5 before adding W", new() { isSoloGame = true, soloUseQValue = 3, dropNValue = 1, curPlayer = P() }, 6, 1, 0, 0 },
             { "the AI's W is negated and Q0 floored at 5", new() { modeID = 3, dropNValue = 4, curPlayer = P(ai: true), opPlayer = P() }, 5, -4, 11, 4 },
             { "try-play starts from 6 whatever the table says", new() { modeID = 77777, dropNValue = 2, curPlayer = P(), opPlayer = P() }, 8, 2, 8, 2 },
-            { "a mode missing from the table starts from 5", new() { modeID = 42, curPlayer = P() }, 5, 0, 0, 0 },
+            { "a start value below 5 is raised to 5", new() { modeID = 4, dropNValue = 1, curPlayer = P() }, 5, 1, 0, 0 },
         };
     }
 
@@ -48,6 +48,7 @@ public class BudgetTurnStartTests
         host.Config.Set("GameModeType", "1", "QValueCriteria", 10)
             .Set("GameModeType", "2", "QValueCriteria", 20)
             .Set("GameModeType", "3", "QValueCriteria", 7)
+            .Set("GameModeType", "4", "QValueCriteria", 2)
             .Set("GameModeType", "77777", "QValueCriteria", 30);
 
         BudgetMatch.Manager.RoundStart(1, packet);
