@@ -35,11 +35,11 @@ public partial class Arithmetic
 
         if (ringTexts.Count > 0)
         {
-            var kept = candidates.Where(c => ringTexts.Contains(ChessText(c, w, h))).ToList();
+            var kept = candidates.Where(c => ringTexts.Contains(SlimeChessText(c, w, h))).ToList();
             if (kept.Count > 0)
             {
                 var chosen = kept.OrderByDescending(c => c.color).OrderByDescending(c => c.id).First();
-                boosterChangeList = GetBoosterSlimeFillChessData([ChessText(chosen, w, h)], fills);
+                boosterChangeList = GetBoosterSlimeFillChessData([SlimeChessText(chosen, w, h)], fills);
                 _fillChessList = fills;
                 return true;
             }
@@ -50,7 +50,7 @@ public partial class Arithmetic
         return false;
     }
 
-    private static string ChessText(GameDropInfoChess chess, int w, int h) =>
+    private static string SlimeChessText(GameDropInfoChess chess, int w, int h) =>
         FillMap.Text(chess.index % w, chess.index / h, chess.type, chess.id, chess.color);
 
     public List<string> GetBoosterSlimeFillChessData(List<string> createNeighborList, List<string> fillChessList)

@@ -33,7 +33,7 @@ public partial class Arithmetic
             }
         }
 
-        DisruptTheOrder(colours);
+        Disrupt(colours);
 
         bool success = false;
         foreach (int c in colours)

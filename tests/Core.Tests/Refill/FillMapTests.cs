@@ -70,6 +70,7 @@ public class FillMapTests
             var expected = reference.AllLinks(texts);
             var actual = map.AllLinks();
             Assert.Equal(expected.Select(l => l.Select(Slot).ToArray()), actual);
+            Assert.Equal(ArithmeticManager.Instance.Arithmetic.GetAllCouldRemoveChessList(texts, 3).Select(l => l.Select(Slot).ToArray()), actual);
 
             var best = new List<int>();
             for (int s = 0; s < 49; s++)

@@ -174,14 +174,14 @@ public class FillPipelineTests
     [Fact]
     public void ABackUpRefillDrawsOnlyFromTheBackUpStream()
     {
-        var backUp = ArithmeticManager.Instance.BackUpArithmetic;
         foreach (var board in RefillKit.Corpus(3, 10))
         {
-            var packet = RefillKit.Packet(board, isBackUp: true);
-            backUp.FillChess(packet, null!, null!, backUp);
+            ArithmeticManager.Instance.FillChess(RefillKit.Packet(board, isBackUp: true));
         }
 
         Assert.NotEmpty(host.Draws);
         Assert.All(host.Draws, d => Assert.True(d.IsBackUp));
+        Assert.Equal(ChessFillMode.None, Live.LastFillMode);
+        Assert.NotEqual(ChessFillMode.None, ArithmeticManager.Instance.BackUpArithmetic.LastFillMode);
     }
 }
