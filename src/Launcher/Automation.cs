@@ -29,6 +29,14 @@ internal sealed class Automation
             if (m == moment) _due.Add((at, path));
         if (moment == _options.QuitOnMoment && _quitAtFrame == 0) _quitAtFrame = at;
         _engine.Log.Info("Moment: " + moment);
+        // Frame times are measured over the match itself, start-up excluded.
+        if (moment == "match") _engine.Stats.Reset();
+        if (moment == "end")
+        {
+            FrameStats s = _engine.Stats;
+            _engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Timing: match frames {s.Count}: p50 {s.Percentile(50):0.000} ms, p99 {s.Percentile(99):0.000} ms, max {s.Max:0.000} ms"));
+        }
     }
 
     private void OnFrameDrawn(Engine engine)
