@@ -1,0 +1,222 @@
+using Core.Tests.Support;
+
+namespace Core.Tests.Board;
+
+[Collection("Singletons")]
+public class GameCoreHelperTests
+{
+    private readonly TestHost host = TestHost.Fresh();
+
+    [Fact]
+    public void OnlyTheFirstInitCounts()
+    {
+        using (TestHost.Unregistered())
+        {
+            InitAnswering("first", 1);
+            InitAnswering("second", 2);
+
+            Assert.Equal("first", GameCoreHelper.GetContentForString("T", "1", "c"));
+            Assert.Equal(1, GameCoreHelper.GetGameTime());
+        }
+
+        Assert.Equal(0, GameCoreHelper.GetGameTime()); // the test host is back
+    }
+
+    [Fact]
+    public void WithoutCallbacksTheGuardedReadsGiveDefaultsAndCallNothing()
+    {
+        using (TestHost.Unregistered())
+        {
+            var packet = new GameDropInfoPacket();
+            List<string> keys = GameCoreHelper.GetTableAllKeys("T");
+
+            Assert.Empty(keys);
+            Assert.NotSame(keys, GameCoreHelper.GetTableAllKeys("T"));
+            Assert.Equal(string.Empty, GameCoreHelper.GetContentForString("T", "1", "c"));
+            Assert.Equal(0, GameCoreHelper.GetContentForInt("T", "1", "c"));
+            Assert.Equal(0f, GameCoreHelper.GetContentForFloat("T", "1", "c"));
+            GameCoreHelper.BackUpQBRANDOM(packet);
+            GameCoreHelper.ResetQBRANDOM(packet);
+            packet.BackUpQBRandom();
+            packet.ResetQBRandom();
+        }
+
+        Assert.Empty(host.Calls);
+    }
+
+    public static TheoryData<string, Action> RequiredCallbacks => new()
+    {
+        { nameof(ConfigHasKeyCallBack), () => GameCoreHelper.CheckConfigHasKey("T", "1") },
+        { nameof(QbRandomCallBack), () => GameCoreHelper.QBRandom(false, 0, 3) },
+        { nameof(QbRandomCallBack), () => new GameDropInfoPacket { isBackUp = true }.QBRandom(0, 3) },
+        { nameof(QbDebugCallBack), () => GameCoreHelper.QBDebug("x") },
+        { nameof(QbDebugCallBack), () => QBDebug.RedLog("x") },
+        { nameof(GetAICostTimeCallBack), () => new GameAiInfoPacket().GetAICostTime(PlayerEmojiTimeType.DropTime) },
+        { nameof(GetGameTimeCallBack), () => new GameAiInfoPacket().GetGameTime() },
+        { nameof(GetChangeStateAndSendEmojiCallBack), () => new GameAiInfoPacket().GetChangeStateAndSendEmoji() },
+    };
+
+    [Theory]
+    [MemberData(nameof(RequiredCallbacks))]
+    public void RequiredCallbacksFailClearlyWhenNotRegistered(string callback, Action call)
+    {
+        using (TestHost.Unregistered())
+        {
+            var error = Assert.Throws<GameCoreCallbackMissingException>(call);
+            Assert.Equal(callback, error.CallbackName);
+            Assert.Contains(callback, error.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RequiredCallbacks))]
+    public void CallbacksRegisteredAbsentStayAbsent(string callback, Action call)
+    {
+        using (TestHost.Unregistered())
+        {
+            GameCoreHelper.Init(null, null, null, null, null, null, null, null, null, null);
+            InitAnswering("late", 5);
+
+            Assert.Equal(callback, Assert.Throws<GameCoreCallbackMissingException>(call).CallbackName);
+            Assert.Equal(string.Empty, GameCoreHelper.GetContentForString("T", "1", "c"));
+        }
+    }
+
+    [Theory]
+    [InlineData("12", 12)]
+    [InlineData(" 12 ", 12)]
+    [InlineData("\t-3\n", -3)]
+    [InlineData("+7", 7)]
+    [InlineData("-2147483648", int.MinValue)]
+    [InlineData("007", 7)]
+    public void IntegerCellsAreDecimalWithSpaceAndSign(string text, int expected)
+    {
+        foreach (string culture in new[] { "de-DE", "sv-SE", "ar-SA" })
+        {
+            using var _ = new CultureScope(culture);
+            host.Config.Set("T", "1", "c", text);
+
+            Assert.Equal(expected, GameCoreHelper.GetContentForInt("T", "1", "c"));
+        }
+    }
+
+    [Theory]
+    [InlineData("1.5")]
+    [InlineData("1,000")]
+    [InlineData("1e3")]
+    [InlineData("0x10")]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("- 3")]
+    [InlineData("3-")]
+    [InlineData("2147483648")]
+    [InlineData("\u22123")]
+    [InlineData(null)]
+    public void OtherIntegerCellsFailNamingTheCell(string? text)
+    {
+        if (text != null)
+        {
+            host.Config.Set("Chess", "42", "Weight", text);
+        }
+
+        var error = Assert.Throws<FormatException>(() => GameCoreHelper.GetContentForInt("Chess", "42", "Weight"));
+        Assert.Contains("\"Chess\"", error.Message, StringComparison.Ordinal);
+        Assert.Contains("\"42\"", error.Message, StringComparison.Ordinal);
+        Assert.Contains("\"Weight\"", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("0.25", 0.25f)]
+    [InlineData(" -2.5 ", -2.5f)]
+    [InlineData("+3", 3f)]
+    [InlineData("1e-3", 0.001f)]
+    [InlineData("2.5E2", 250f)]
+    [InlineData("1,000.5", 1000.5f)]
+    [InlineData("0,25", 25f)]
+    [InlineData(".5", 0.5f)]
+    public void FloatCellsFollowTheInvariantRulesUnderAnyCulture(string text, float expected)
+    {
+        foreach (string culture in new[] { "de-DE", "sv-SE", "fr-FR" })
+        {
+            using var _ = new CultureScope(culture);
+            host.Config.Set("T", "1", "c", text);
+
+            Assert.Equal(expected, GameCoreHelper.GetContentForFloat("T", "1", "c"));
+        }
+    }
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("")]
+    [InlineData("1.2.3")]
+    [InlineData("1 000")]
+    [InlineData(null)]
+    public void OtherFloatCellsFailNamingTheCell(string? text)
+    {
+        if (text != null)
+        {
+            host.Config.Set("AI", "7", "Time", text);
+        }
+
+        var error = Assert.Throws<FormatException>(() => GameCoreHelper.GetContentForFloat("AI", "7", "Time"));
+        Assert.Contains("\"AI\"", error.Message, StringComparison.Ordinal);
+        Assert.Contains("\"Time\"", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void StringCellsComeBackUnchanged()
+    {
+        host.Config.Set("T", "1", "c", " 1,5 ");
+
+        Assert.Equal(" 1,5 ", GameCoreHelper.GetContentForString("T", "1", "c"));
+    }
+
+    [Fact]
+    public void OnlyRedLogReachesTheHostAndItDoesSoOnce()
+    {
+        QBDebug.Log("quiet");
+        QBDebug.Log_P("quiet", "FF0000");
+        Assert.Empty(host.Calls);
+
+        QBDebug.RedLog("loud");
+        QBDebug.RedLog("red", "FF0000");
+
+        Assert.Equal([nameof(QbDebugCallBack), nameof(QbDebugCallBack)], host.Calls);
+        Assert.Equal([new DebugLine("loud", "00C1FF"), new DebugLine("red", "FF0000")], host.DebugLines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PacketsDrawFromTheStreamOfTheirSet(bool isBackUp)
+    {
+        var packet = new GameDropInfoPacket { isBackUp = isBackUp };
+
+        packet.QBRandom(2, 9);
+        GameCoreHelper.QBRandom(packet, 0, 4);
+
+        Assert.Equal([(isBackUp, 2, 9), (isBackUp, 0, 4)], host.Draws.Select(d => (d.IsBackUp, d.Min, d.Max)));
+    }
+
+    [Fact]
+    public void AITimeIsAskedByTheKindsNumber()
+    {
+        host.AICostTime = kind => kind * 10f;
+
+        Assert.Equal(40f, GameCoreHelper.GetAICostTime(PlayerEmojiTimeType.DropTime));
+        Assert.Equal(100f, GameCoreHelper.GetAICostTime(PlayerEmojiTimeType.PerksTime));
+    }
+
+    private static void InitAnswering(string text, int gameTime) =>
+        GameCoreHelper.Init(
+            (_, _, _) => text,
+            _ => new List<string> { text },
+            _ => { },
+            _ => { },
+            (_, min, _) => min,
+            (_, _) => { },
+            _ => gameTime,
+            () => gameTime,
+            () => true,
+            (_, _) => true);
+}
