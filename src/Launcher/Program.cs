@@ -1,6 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+using QEngine;
+using QEngine.RaylibBackend;
+
 namespace Launcher;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        return Run(options);
+    }
+
+    internal static int Run(LaunchOptions options)
+    {
+        DateTime processStart = Process.GetCurrentProcess().StartTime;
+        IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibWindow(options.Width, options.Height);
+        using var engine = new Engine(backend, new EngineOptions
+        {
+            AppName = "ZVGame",
+            DataFolder = options.DataFolder,
+            LogWriter = Console.Error,
+            Settings = options.Settings,
+        });
+        engine.Time.TimeScale = options.TimeScale;
+        var automation = new Automation(engine, options);
+
+        ApplicationStart start = ApplicationStart.Begin(engine, options.ModuleFolder);
+        while (!engine.QuitRequested)
+        {
+            engine.RunFrame();
+            if (engine.Time.FrameCount == 1)
+                engine.Log.Info("Timing: first frame shown " + Ms(DateTime.Now - processStart) + " ms after start");
+            automation.AfterFrame();
+        }
+        FrameStats s = engine.Stats;
+        engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Timing: frame thread over {s.Count} frames: p50 {s.Percentile(50):0.00} ms, p99 {s.Percentile(99):0.00} ms, max {s.Max:0.00} ms"));
+        return start.Failed || automation.Failed ? 1 : 0;
+    }
+
+    private static string Ms(TimeSpan t) => ((long)t.TotalMilliseconds).ToString(CultureInfo.InvariantCulture);
 }

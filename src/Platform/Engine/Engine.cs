@@ -21,6 +21,9 @@ public sealed class EngineOptions
 
     /// <summary>Log writer besides the in-memory lines (standard error by default in the application).</summary>
     public TextWriter? LogWriter { get; init; }
+
+    /// <summary>Named settings handed from the application's command line to game code.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 }
 
 /// <summary>
@@ -86,6 +89,16 @@ public sealed class Engine : IDisposable
 
     /// <summary>Runs after each frame is drawn and before it is shown (screenshots, automation).</summary>
     public event Action<Engine>? FrameDrawn;
+
+    /// <summary>Raised on the frame thread when game code announces a moment ("start-screen", "match", "end").</summary>
+    public event Action<string>? Signalled;
+
+    /// <summary>Announces a moment of the game to whoever watches (automation, screenshots).</summary>
+    public void Signal(string moment) => Signalled?.Invoke(moment);
+
+    /// <summary>A setting from the command line, or the default.</summary>
+    public string Setting(string name, string defaultValue = "") =>
+        Options.Settings.TryGetValue(name, out string? v) ? v : defaultValue;
 
     /// <summary>Queues work for the frame thread from any thread; it runs at the start of the next frame.</summary>
     public void Post(Action action)

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Launcher;
+
+/// <summary>Command-line options of the application, most of them for automated runs.</summary>
+internal sealed class LaunchOptions
+{
+    /// <summary>Quit after this many frames (0: run until the window closes).</summary>
+    public int QuitAfterFrames { get; private set; }
+
+    /// <summary>Screenshots to write: at a frame number, or some frames after a moment the game announces.</summary>
+    public List<(long Frame, string? Moment, string Path)> Screenshots { get; } = new();
+
+    /// <summary>Quit once this moment has been announced and its screenshots are written.</summary>
+    public string? QuitOnMoment { get; private set; }
+
+    /// <summary>Frames between a moment and its screenshot, so that what it shows has settled.</summary>
+    public int SettleFrames { get; private set; } = 30;
+
+    public bool Headless { get; private set; }
+    public float TimeScale { get; private set; } = 1f;
+    public string? DataFolder { get; private set; }
+    public string? ModuleFolder { get; private set; }
+    public int Width { get; private set; } = 720;
+    public int Height { get; private set; } = 960;
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+
+    public const string Usage =
+        "Usage: Launcher [--frames N] [--screenshot FRAME|MOMENT:PATH]... [--quit-on MOMENT] [--settle N]\n" +
+        "                [--headless] [--time-scale X] [--size WxH] [--data DIR] [--modules DIR] [--set NAME=VALUE]...\n" +
+        "Moments announced by the game: start-screen, match, end.\n" +
+        "Settings read by the game: level (-1..4, starts a match at once), autoplay (1: the computer plays both sides), seed.";
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException("Option " + a + " needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--frames":
+                    o.QuitAfterFrames = ParseInt(a, Next(), 0);
+                    break;
+                case "--screenshot":
+                {
+                    string v = Next();
+                    int colon = v.IndexOf(':');
+                    if (colon <= 0 || colon == v.Length - 1) throw new ArgumentException("--screenshot takes FRAME:PATH or MOMENT:PATH, not \"" + v + "\".");
+                    string when = v[..colon];
+                    string path = v[(colon + 1)..];
+                    if (long.TryParse(when, NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
+                        o.Screenshots.Add((Math.Max(1, frame), null, path));
+                    else
+                        o.Screenshots.Add((0, when, path));
+                    break;
+                }
+                case "--quit-on":
+                    o.QuitOnMoment = Next();
+                    break;
+                case "--settle":
+                    o.SettleFrames = ParseInt(a, Next(), 0);
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--time-scale":
+                {
+                    string v = Next();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float ts) || !(ts > 0) || ts > 100)
+                        throw new ArgumentException("--time-scale takes a number above 0 and at most 100, not \"" + v + "\".");
+                    o.TimeScale = ts;
+                    break;
+                }
+                case "--size":
+                {
+                    string v = Next();
+                    string[] p = v.Split('x');
+                    if (p.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT, not \"" + v + "\".");
+                    o.Width = ParseInt(a, p[0], 240);
+                    o.Height = ParseInt(a, p[1], 320);
+                    break;
+                }
+                case "--data":
+                    o.DataFolder = Next();
+                    break;
+                case "--modules":
+                    o.ModuleFolder = Next();
+                    break;
+                case "--set":
+                {
+                    string v = Next();
+                    int eq = v.IndexOf('=');
+                    if (eq <= 0) throw new ArgumentException("--set takes NAME=VALUE, not \"" + v + "\".");
+                    o.Settings[v[..eq]] = v[(eq + 1)..];
+                    break;
+                }
+                default:
+                    throw new ArgumentException("Unknown option \"" + a + "\".");
+            }
+        }
+        return o;
+    }
+
+    private static int ParseInt(string option, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
+            throw new ArgumentException(option + " takes a whole number of at least " + min.ToString(CultureInfo.InvariantCulture) + ", not \"" + value + "\".");
+        return n;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Launcher.Tests;
+
+public sealed class LaunchTests
+{
+    [Theory]
+    [InlineData("--frames", "x")]
+    [InlineData("--screenshot", "nocolon")]
+    [InlineData("--time-scale", "0")]
+    [InlineData("--bogus")]
+    [InlineData("--set", "=v")]
+    public void Bad_options_are_refused_with_a_message(params string[] args) =>
+        Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
+
+    [Fact]
+    public void Options_for_automated_runs_parse()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[]
+        {
+            "--frames", "300", "--screenshot", "120:/tmp/a.png", "--screenshot", "end:/tmp/c:d.png",
+            "--quit-on", "end", "--time-scale", "2.5", "--set", "level=3", "--size", "800x600", "--headless",
+        });
+        Assert.Equal(300, o.QuitAfterFrames);
+        Assert.Equal(new (long, string?, string)[] { (120, null, "/tmp/a.png"), (0, "end", "/tmp/c:d.png") }, o.Screenshots);
+        Assert.Equal("end", o.QuitOnMoment);
+        Assert.Equal(2.5f, o.TimeScale);
+        Assert.Equal("3", o.Settings["level"]);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.Headless);
+    }
+
+    [Fact]
+    public void A_missing_module_stops_the_start_with_a_log_line_and_a_failure_code()
+    {
+        string empty = Path.Combine(Path.GetTempPath(), "zvgame-nomodules-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(empty);
+        LauncherProcess.Result r = LauncherProcess.Run(
+            new[] { "--headless", "--modules", empty, "--frames", "50", "--data", empty },
+            TimeSpan.FromSeconds(60), window: false);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("Start: module ZVArithmetic could not be loaded; the game cannot start.", r.Output);
+    }
+}
