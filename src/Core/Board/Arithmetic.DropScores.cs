@@ -1,3 +1,5 @@
+#nullable disable
+
 using System.Text;
 
 namespace ZVArithmetic.Arithmetic;
@@ -65,7 +67,7 @@ public partial class Arithmetic
             {
                 score += 10000;
             }
-            GameDropInfoChess? before = i < _chessBoard.Count ? _chessBoard[i] : null;
+            GameDropInfoChess before = i < _chessBoard.Count ? _chessBoard[i] : null;
             score += GetChessRetScore(_gameLogicBase!, before!);
             if (cell.Type != 1 || before is null || before.type != 1)
             {
@@ -101,7 +103,7 @@ public partial class Arithmetic
     private List<GameDropInfoChess> CrazyRhinoceros_GetDropOnceScore(List<GameDropInfoChess> delChessList, List<GameDropInfoChess> ownBoard)
     {
         var result = new List<GameDropInfoChess>();
-        List<GameDropInfoChess>? board = AIManager.Instance.gameLogic?.chessBoardInfo ?? ownBoard;
+        List<GameDropInfoChess> board = AIManager.Instance.gameLogic?.chessBoardInfo ?? ownBoard;
         if (board is null || delChessList is null)
         {
             return result;
@@ -183,7 +185,7 @@ public partial class Arithmetic
     }
 
     public int Get4ColorDropOnceScore(GameAiInfoPacket _gameLogicBase, string delChessPos, out string outDelChessPos, out bool _addingSteps,
-        string[] mapArray, List<GameDropInfoChess> _chessBoard, out string _dropedMap, List<string> linkDropedOutoDelChess = null!) =>
+        string[] mapArray, List<GameDropInfoChess> _chessBoard, out string _dropedMap, List<string> linkDropedOutoDelChess = null) =>
         Get4ColorDropOnceScore(GetGameDropInfoPacket(_gameLogicBase), delChessPos, out outDelChessPos, out _addingSteps, mapArray, _chessBoard,
             out _dropedMap, linkDropedOutoDelChess);
 
@@ -193,7 +195,7 @@ public partial class Arithmetic
     /// Returns the score of every removed cell.
     /// </summary>
     public int Get4ColorDropOnceScore(GameDropInfoPacket _gameLogicBase, string delChessPos, out string outDelChessPos, out bool _addingSteps,
-        string[] mapArray, List<GameDropInfoChess> _chessBoard, out string _dropedMap, List<string> linkDropedOutoDelChess = null!)
+        string[] mapArray, List<GameDropInfoChess> _chessBoard, out string _dropedMap, List<string> linkDropedOutoDelChess = null)
     {
         int w = chessBoardWidth;
         int h = chessBoardHeight;
@@ -207,7 +209,7 @@ public partial class Arithmetic
             {
                 continue;
             }
-            GameDropInfoChess? onBoard = BoardCellAt(_chessBoard, entry.X + entry.Y * h);
+            GameDropInfoChess onBoard = BoardCellAt(_chessBoard, entry.X + entry.Y * h);
             if (onBoard is null || onBoard.type != 1)
             {
                 continue;
@@ -288,7 +290,7 @@ public partial class Arithmetic
         return score;
     }
 
-    private static GameDropInfoChess? BoardCellAt(List<GameDropInfoChess> board, int index) =>
+    private static GameDropInfoChess BoardCellAt(List<GameDropInfoChess> board, int index) =>
         board is not null && index >= 0 && index < board.Count ? board[index] : null;
 
     public int GetDropOnceScore_Prop(GameAiInfoPacket _gameLogicBase, string delChessPos, out string outDelChessPos, out bool _addingSteps,
@@ -334,7 +336,7 @@ public partial class Arithmetic
                 continue;
             }
             FallCell cell = map[i];
-            GameDropInfoChess? chess = _gameLogicBase?.chessBoardInfo is { } board ? GetChessByXY(cell.X, cell.Y, board) : null;
+            GameDropInfoChess chess = _gameLogicBase?.chessBoardInfo is { } board ? GetChessByXY(cell.X, cell.Y, board) : null;
             if (chess is null)
             {
                 continue;
@@ -400,13 +402,13 @@ public partial class Arithmetic
     {
         if (_chessBoard is null)
         {
-            return null!;
+            return null;
         }
         var copy = new List<GameDropInfoChess>(_chessBoard.Count);
         foreach (GameDropInfoChess chess in _chessBoard)
         {
             copy.Add(chess is null
-                ? null!
+                ? null
                 : new GameDropInfoChess
                 {
                     type = chess.type,

@@ -1,3 +1,5 @@
+#nullable disable
+
 using System.Globalization;
 
 namespace ZVArithmetic.Arithmetic;
@@ -65,7 +67,7 @@ public partial class Arithmetic
     {
         if (chessList is null)
         {
-            return null!;
+            return null;
         }
         var result = new List<GameDropInfoChess>();
         foreach (GameDropInfoChess chess in chessList)
@@ -81,7 +83,7 @@ public partial class Arithmetic
     // ---- neighbourhoods ----
 
     /// <summary>Board entry at (x, y), or null outside the board or past the list's end.</summary>
-    private GameDropInfoChess? CellAt(List<GameDropInfoChess> board, int x, int y)
+    private GameDropInfoChess CellAt(List<GameDropInfoChess> board, int x, int y)
     {
         if (board is null || x < 0 || x >= chessBoardWidth || y < 0 || y >= chessBoardHeight)
         {
@@ -92,7 +94,7 @@ public partial class Arithmetic
     }
 
     /// <summary>Text board entry at (x, y), or null outside the board or past the array's end.</summary>
-    private string? TextAt(string[] map, int x, int y)
+    private string TextAt(string[] map, int x, int y)
     {
         if (map is null || x < 0 || x >= chessBoardWidth || y < 0 || y >= chessBoardHeight)
         {
@@ -303,7 +305,7 @@ public partial class Arithmetic
         return (width, height);
     }
 
-    private static void AddIfPresent<T>(List<T> list, T? item)
+    private static void AddIfPresent<T>(List<T> list, T item)
         where T : class
     {
         if (item is not null)
@@ -410,7 +412,7 @@ public partial class Arithmetic
         List<GameDropInfoChess> candidates = includeNOremove ? board : ExcludeWhatCannotBeDeletedChess(board);
         if (candidates is null || candidates.Count == 0)
         {
-            return null!;
+            return null;
         }
         return candidates[Draw(0, candidates.Count)];
     }
@@ -435,7 +437,7 @@ public partial class Arithmetic
         }
         if (candidates.Count == 0)
         {
-            return null!;
+            return null;
         }
         return candidates[Draw(0, candidates.Count)];
     }
@@ -465,7 +467,7 @@ public partial class Arithmetic
     {
         if (_gameLogicBase is null)
         {
-            return null!;
+            return null;
         }
         return new GameDropInfoPacket
         {

@@ -1,3 +1,5 @@
+#nullable disable
+
 namespace ZVArithmetic.Arithmetic;
 
 // The score of removed chess under each game mode's rules, and the fixed offset grids.
@@ -69,7 +71,7 @@ public partial class Arithmetic
             case 18:
             {
                 score = Sum(l);
-                List<GameDropInfoChess>? swept = GetCrazyRhinocerosAllDelChessList(l, _gameLogicBase.chessBoardInfo);
+                List<GameDropInfoChess> swept = GetCrazyRhinocerosAllDelChessList(l, _gameLogicBase.chessBoardInfo);
                 if (swept is not null)
                 {
                     foreach (GameDropInfoChess c in swept)
@@ -155,7 +157,7 @@ public partial class Arithmetic
             }
             for (int k = g; k < g + 3; k++)
             {
-                GameDropInfoChess? cell = CellAt(board, x + Neighbor12Offsets[k].Dx, y + Neighbor12Offsets[k].Dy);
+                GameDropInfoChess cell = CellAt(board, x + Neighbor12Offsets[k].Dx, y + Neighbor12Offsets[k].Dy);
                 if (cell is not null && IsRemovableText(new FallCell(0, 0, cell.type, cell.id, cell.color)))
                 {
                     total += GetChessRetScore(packet, cell);
@@ -190,7 +192,7 @@ public partial class Arithmetic
     }
 
     /// <summary>The lines a charging rhinoceros sweeps along a link; null for fewer than three chess.</summary>
-    private List<GameDropInfoChess>? GetCrazyRhinocerosAllDelChessList(List<GameDropInfoChess> removeList, List<GameDropInfoChess> chessBoard)
+    private List<GameDropInfoChess> GetCrazyRhinocerosAllDelChessList(List<GameDropInfoChess> removeList, List<GameDropInfoChess> chessBoard)
     {
         if (removeList is null || removeList.Count < 3)
         {
@@ -228,7 +230,7 @@ public partial class Arithmetic
         {
             for (int cx = x + dx, cy = y + dy; cx >= 0 && cx < w && cy >= 0 && cy < h; cx += dx, cy += dy)
             {
-                GameDropInfoChess? chess = CellAt(chessBoard, cx, cy);
+                GameDropInfoChess chess = CellAt(chessBoard, cx, cy);
                 if (chess is not null && !ContainsRef(line, chess))
                 {
                     line.Add(chess);
@@ -278,7 +280,7 @@ public partial class Arithmetic
     /// <summary>The board entries of offset pattern <paramref name="type"/> around a cell; neither duplicates nor removability are filtered.</summary>
     public List<GameDropInfoChess> GetSpecialGridTriggerList(int index, GameDropInfoPacket _gameLogicBase, int type, bool includeIdexChess)
     {
-        (int Dx, int Dy)[]? offsets = type switch
+        (int Dx, int Dy)[] offsets = type switch
         {
             1 => Grid4,
             2 => Grid8,

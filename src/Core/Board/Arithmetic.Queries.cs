@@ -1,3 +1,5 @@
+#nullable disable
+
 using System.Text;
 
 namespace ZVArithmetic.Arithmetic;
@@ -209,14 +211,14 @@ public partial class Arithmetic
         }
         if (normal.Count == 0)
         {
-            return null!;
+            return null;
         }
         return normal[Draw(0, normal.Count)];
     }
 
     public GameDropInfoChess GetAStrongestPropsChess(List<GameDropInfoChess> _chessBoard)
     {
-        GameDropInfoChess? best = null;
+        GameDropInfoChess best = null;
         foreach (GameDropInfoChess chess in _chessBoard)
         {
             if (chess is not null && chess.type == 1 && (best is null || chess.id > best.id))
@@ -479,7 +481,7 @@ public partial class Arithmetic
     {
         int index = MiddleIndex(_gameLogicBase);
         List<GameDropInfoChess> board = _gameLogicBase.chessBoardInfo;
-        return board is not null && index < board.Count ? board[index] : null!;
+        return board is not null && index < board.Count ? board[index] : null;
     }
 
     private int MiddleIndex(GameDropInfoPacket packet)

@@ -1,3 +1,5 @@
+#nullable disable
+
 using System.Text;
 
 namespace ZVArithmetic.Arithmetic;
@@ -184,24 +186,6 @@ public partial class Arithmetic
             }
         }
         return max;
-    }
-
-    /// <summary>The chess strings without NoRemove chess, in order.</summary>
-    public List<string> ExcludeWhatCannotBeDeletedChess(List<string> chessList)
-    {
-        var result = new List<string>();
-        if (chessList is null)
-        {
-            return result;
-        }
-        foreach (string chess in chessList)
-        {
-            if (!string.IsNullOrEmpty(chess) && !(GetChessType(chess) == 2 && GetChessID(chess) == 1))
-            {
-                result.Add(chess);
-            }
-        }
-        return result;
     }
 
     /// <summary>Whether removing the link at <paramref name="delChessPos"/>, with its power-up and the fall, leaves a run of four or an L.</summary>

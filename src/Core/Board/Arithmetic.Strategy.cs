@@ -1,3 +1,5 @@
+#nullable disable
+
 namespace ZVArithmetic.Arithmetic;
 
 // The strategy score the computer opponent ranks its moves by, and small board utilities.
@@ -23,7 +25,7 @@ public partial class Arithmetic
     // Reads the computer opponent's current request; outside a computer move there is no bonus.
     private int OrangeBonus(string delChess)
     {
-        GameAiInfoPacket? request = AIManager.Instance.gameLogic;
+        GameAiInfoPacket request = AIManager.Instance.gameLogic;
         if (request?.chessBoardInfo is null || request.curPlayer is null)
         {
             return 0;
