@@ -168,7 +168,7 @@ public partial class ArithmeticManager
         ArgumentNullException.ThrowIfNull(_gameLogicBase);
         gameDropInfoPacket = _gameLogicBase;
         var set = SetOf(_gameLogicBase.isBackUp);
-        throw new NotImplementedException("FillChess pending");
+        return set.Arithmetic.FillChess(_gameLogicBase, set.DynamicAnalysis, set.FallToModify, set.Arithmetic);
     }
 
     private GameDropResultPacket SetBombModeChess_P(GameDropInfoPacket infoPacket, int BombModeBombCount)
