@@ -98,7 +98,8 @@ public static partial class MapUtil
         private bool[] visited = Array.Empty<bool>();
         private int[] flag = Array.Empty<int>();
         private List<int>[] island = Array.Empty<List<int>>();
-        private List<List<int>>?[] groups = Array.Empty<List<List<int>>?>();
+        private int[] groupSize = Array.Empty<int>();
+        private int[] pathOwner = new int[256];
         private int[] path = Array.Empty<int>();
         private int pathLength;
         private int maxPoint;
@@ -127,7 +128,7 @@ public static partial class MapUtil
                 degree[i] = 0;
                 visited[i] = false;
                 flag[i] = -1;
-                groups[i] = null;
+                groupSize[i] = 0;
             }
 
             BuildGraph();
@@ -153,13 +154,17 @@ public static partial class MapUtil
                     pathLength = 0;
                     FindLine(s);
                 }
+
+                if (table != null)
+                {
+                    BuildGroups(table, total);
+                }
             }
             finally
             {
                 lines = null!;
                 linkGroup = null;
                 Array.Clear(island);
-                Array.Clear(groups);
             }
         }
 
@@ -176,7 +181,7 @@ public static partial class MapUtil
             visited = new bool[total];
             flag = new int[total];
             island = new List<int>[total];
-            groups = new List<List<int>>?[total];
+            groupSize = new int[total];
         }
 
         private void BuildGraph()
@@ -240,29 +245,45 @@ public static partial class MapUtil
             visited[x] = false;
         }
 
-        private void Record(int last)
+        /// <summary>Islands enter the table in the order of their first path; each group keeps its paths in the order found.</summary>
+        private void BuildGroups(Dictionary<List<int>, List<List<int>>> table, int total)
         {
-            var copy = new List<int>(pathLength);
-            for (int k = 0; k < pathLength; k++)
+            var groups = new List<List<int>>?[total];
+            for (int p = 0; p < lines.Count; p++)
             {
-                copy.Add(path[k]);
-            }
-
-            lines.Add(copy);
-            if (linkGroup != null)
-            {
-                int owner = flag[last];
+                int owner = pathOwner[p];
                 var group = groups[owner];
                 if (group == null)
                 {
-                    group = new List<List<int>>();
+                    group = new List<List<int>>(groupSize[owner]);
                     groups[owner] = group;
-                    linkGroup.Add(island[owner], group);
+                    table.Add(island[owner], group);
                 }
 
-                group.Add(copy);
+                group.Add(lines[p]);
+            }
+        }
+
+        private void Record(int last)
+        {
+            var copy = new List<int>(pathLength);
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(copy, pathLength);
+            path.AsSpan(0, pathLength).CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(copy));
+
+            if (linkGroup != null)
+            {
+                // Groups are built once the search is done, each list at its final size.
+                int owner = flag[last];
+                if (lines.Count == pathOwner.Length)
+                {
+                    Array.Resize(ref pathOwner, pathOwner.Length * 2);
+                }
+
+                pathOwner[lines.Count] = owner;
+                groupSize[owner]++;
             }
 
+            lines.Add(copy);
             if (lines.Count >= PathSafetyCap)
             {
                 stopped = true;
