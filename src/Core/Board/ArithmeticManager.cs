@@ -1,4 +1,5 @@
 #nullable disable
+// Boards hold null cells and packets may lack players: like the records, this API is null-oblivious.
 
 namespace ZVArithmetic.Arithmetic;
 
@@ -202,11 +203,7 @@ public partial class ArithmeticManager
             set.DynamicAnalysis, set.FallToModify, set.Arithmetic);
     }
 
-    private string LinkRandomOrder_P(string propPos)
-    {
-        Arithmetic live = LiveArithmetic();
-        throw new NotImplementedException("LinkRandomOrder pending");
-    }
+    private string LinkRandomOrder_P(string propPos) => LiveArithmetic().LinkRandomOrder(propPos);
 
     private string GetTheNormalMaps_P(int _chessBoardWidth, int _chessBoardHeight, int _chessColorCount)
     {
