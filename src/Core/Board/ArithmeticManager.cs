@@ -1,4 +1,5 @@
 #nullable disable
+// Boards hold null cells and packets may lack players: like the records, this API is null-oblivious.
 
 namespace ZVArithmetic.Arithmetic;
 
@@ -168,7 +169,7 @@ public partial class ArithmeticManager
         ArgumentNullException.ThrowIfNull(_gameLogicBase);
         gameDropInfoPacket = _gameLogicBase;
         var set = SetOf(_gameLogicBase.isBackUp);
-        throw new NotImplementedException("FillChess pending");
+        return set.Arithmetic.FillChess(_gameLogicBase, set.DynamicAnalysis, set.FallToModify, set.Arithmetic);
     }
 
     private GameDropResultPacket SetBombModeChess_P(GameDropInfoPacket infoPacket, int BombModeBombCount)
@@ -202,11 +203,7 @@ public partial class ArithmeticManager
             set.DynamicAnalysis, set.FallToModify, set.Arithmetic);
     }
 
-    private string LinkRandomOrder_P(string propPos)
-    {
-        Arithmetic live = LiveArithmetic();
-        throw new NotImplementedException("LinkRandomOrder pending");
-    }
+    private string LinkRandomOrder_P(string propPos) => LiveArithmetic().LinkRandomOrder(propPos);
 
     private string GetTheNormalMaps_P(int _chessBoardWidth, int _chessBoardHeight, int _chessColorCount)
     {

@@ -22,6 +22,7 @@ internal static class BudgetMatch
             chessBoardHeight = 7,
             colorCount = 6,
         });
+        RefillKit.StandardTables(host.Config);
         return host;
     }
 
