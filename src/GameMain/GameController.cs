@@ -50,6 +50,9 @@ public sealed class GameController : Component
     public int PassedTurns { get; private set; }
     public int PersonMoves { get; private set; }
 
+    /// <summary>Every link played in the current match, in order.</summary>
+    public List<MoveRecord> Moves { get; } = new();
+
     /// <summary>The computer plays the person's side too (automated runs).</summary>
     public bool Autoplay { get; set; }
 
@@ -206,6 +209,7 @@ public sealed class GameController : Component
         Match = m;
         _hud!.Match = m;
         ComputerMoves = PassedTurns = PersonMoves = 0;
+        Moves.Clear();
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Match: level {level}, seed {seed}, {rounds} rounds of {moves} moves, {(m.PersonFirst ? "person" : "computer")} first"));
 
         Task<List<GameDropInfoChess>> setUp = Task.Run(_core.StartMatch);
@@ -247,6 +251,7 @@ public sealed class GameController : Component
                     }
                     _hud.Status = string.Empty;
                     List<int> link = chosen;
+                    var record = new MoveRecord(side, round, link.ToArray(), _lastAskedAt, _lastWait, Engine.Time.Elapsed, m.Board.ToArray());
                     Task<OperationResult> play = Task.Run(() => _core.PlayLink(m, link));
                     yield return new WaitUntil(() => play.IsCompleted);
                     if (!Succeeded(play, "playing a link")) yield break;
@@ -254,6 +259,7 @@ public sealed class GameController : Component
                     else ComputerMoves++;
                     cur.actionMove--;
                     OperationResult r = play.Result;
+                    Moves.Add(record with { Result = r });
                     if (r.ExtraMove)
                     {
                         cur.actionMove++;
@@ -304,8 +310,13 @@ public sealed class GameController : Component
         _board!.ShowBoard(r.FinalBoard);
     }
 
+    private double _lastAskedAt;
+    private float _lastWait;
+
     private IEnumerator PersonMove(MatchState m, List<int> chosen)
     {
+        _lastAskedAt = Engine.Time.Elapsed;
+        _lastWait = 0;
         _hud!.Status = Texts.YourTurn;
         _drag!.Cancel();
         _drag.Board = m.Board;
@@ -330,7 +341,7 @@ public sealed class GameController : Component
     /// <summary>Drags a link for the person: the longest one the core lists, traced cell by cell.</summary>
     private IEnumerator AutoDrag(MatchState m)
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return new WaitForFrames(12);
         List<List<GameDropInfoChess>> links = ArithmeticManager.Instance.Arithmetic.GetAllCouldRemoveChessList(m.Board);
         if (links.Count == 0) yield break;
         int longest = links[0].Count;
@@ -341,7 +352,7 @@ public sealed class GameController : Component
         {
             (float x, float y) = Layout.CellCentre(BoardGeometry.X(cell), BoardGeometry.Y(cell));
             _synthetic = (x, y, true);
-            yield return new WaitForFrames(i == 0 ? 2 : 4);
+            yield return new WaitForFrames(2);
         }
         _synthetic = (_synthetic.X, _synthetic.Y, false);
         yield return new WaitForFrames(2);
@@ -353,6 +364,7 @@ public sealed class GameController : Component
         _hud!.Status = Texts.ComputerTurn;
         _hud.Thinking = true;
         double asked = Engine.Time.Elapsed;
+        _lastAskedAt = asked;
         GameAiInfoPacket request = MatchCore.AiRequest(m, remainTime: 15f);
         Task<GameAiResultPacket> think = Task.Run(() => AIManager.Instance.Run(request));
         yield return new WaitUntil(() => think.IsCompleted);
@@ -360,6 +372,7 @@ public sealed class GameController : Component
         if (think.IsFaulted) Engine.Log.Error("Computer: the move computation failed: " + (think.Exception!.InnerException ?? think.Exception));
         else answer = think.Result;
         float wait = answer is null || !(answer.waitTime > 0) ? 0f : Math.Min(answer.waitTime, 10f);
+        _lastWait = wait;
         yield return new WaitUntil(() => Engine.Time.Elapsed >= asked + wait);
         _hud.Thinking = false;
 
@@ -391,7 +404,7 @@ public sealed class GameController : Component
         string verdict = m.Winner switch { Side.Person => Texts.YouWin, Side.Computer => Texts.ComputerWins, _ => Texts.Draw };
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Match: over, person {m.Person.score}, computer {m.Computer.score}: {verdict}"));
         UIImage shade = Add<UIImage>("EndShade", 100);
-        shade.Rect = new RectF(0, 0, Layout.CanvasWidth, Layout.CanvasHeight);
+        shade.Rect = new RectF(-Layout.CanvasWidth, -Layout.CanvasHeight, 3 * Layout.CanvasWidth, 3 * Layout.CanvasHeight); // over the window's margins too
         shade.Colour = new Rgba(0, 0, 0, 150);
         UIImage panel = Add<UIImage>("EndPanel", 101);
         panel.Rect = new RectF(80, 380, 560, 380);
@@ -404,4 +417,10 @@ public sealed class GameController : Component
         AddButton("ChangeLevel", ChangeLevelRect, Texts.ChangeLevel, ShowStartScreen, 102);
         Engine.Signal("end");
     }
+}
+
+/// <summary>One link of a match: who played it, when it was asked for and played, the wait, and the board it was played on.</summary>
+public sealed record MoveRecord(Side Side, int Round, int[] Link, double AskedAt, float Wait, double PlayedAt, GameDropInfoChess[] BoardBefore)
+{
+    public OperationResult? Result { get; init; }
 }

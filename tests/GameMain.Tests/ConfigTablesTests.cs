@@ -73,6 +73,9 @@ public sealed class ConfigTablesTests
             int min = Int("Chess", id, "MinQuantity"), max = Int("Chess", id, "MaxQuantity");
             Assert.InRange(min, 0, max);
             mins.Add(min);
+            // Refill weights by trophy stage: every colour can be drawn at every stage.
+            foreach (string stage in new[] { "dropPstageA", "dropPstageB", "dropPstageC" })
+                Assert.InRange(Int("Chess", id, stage), 1, 100);
         }
         // Red, blue and both protect-pool colours are topped up at once: their minimums must fit together.
         Assert.True(mins.OrderDescending().Take(4).Sum() <= 49);
