@@ -1,4 +1,5 @@
 #nullable disable
+// Boards hold null cells and packets may lack players: like the records, this API is null-oblivious.
 
 namespace ZVArithmetic.Arithmetic;
 
@@ -175,21 +176,21 @@ public partial class ArithmeticManager
     {
         List<int> colors = FillChess_P(infoPacket);
         var set = SetOf(infoPacket.isBackUp);
-        throw new NotImplementedException("SetBombModeChess pending");
+        return set.Arithmetic.SetBombModeChess(infoPacket, colors, BombModeBombCount);
     }
 
     private GameDropResultPacket SetPlusThreePatternsChess_P(GameDropInfoPacket infoPacket)
     {
         List<int> colors = FillChess_P(infoPacket);
         var set = SetOf(infoPacket.isBackUp);
-        throw new NotImplementedException("SetPlusThreePatternsChess pending");
+        return set.Arithmetic.SetPlusThreePatternsChess(infoPacket, colors);
     }
 
     private GameDropResultPacket CreateChessAfterFill_P(GameDropInfoPacket _gameLogicBase, List<int> _idList, bool _overturn)
     {
         List<int> colors = _idList ?? FillChess_P(_gameLogicBase);
         var set = SetOf(_gameLogicBase.isBackUp);
-        throw new NotImplementedException("CreateChessAfterFill pending");
+        return set.Arithmetic.CreateChessAfterFill(_gameLogicBase, colors, _overturn);
     }
 
     private GameRemoveResultPacket OnRemoveFillProgressFinish_P(GameRemoveInfoPacket _gameLogicBase, int getScore, int getEnergy,
@@ -207,7 +208,7 @@ public partial class ArithmeticManager
     private string GetTheNormalMaps_P(int _chessBoardWidth, int _chessBoardHeight, int _chessColorCount)
     {
         Arithmetic live = LiveArithmetic();
-        throw new NotImplementedException("GetTheNormalMaps pending");
+        return live.GetTheNormalMaps(_chessBoardWidth, _chessBoardHeight, _chessColorCount);
     }
 
     // A copy, so that a caller cannot change the table behind the facade's back.

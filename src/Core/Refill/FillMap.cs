@@ -92,6 +92,20 @@ internal sealed class FillMap
         return map;
     }
 
+    /// <summary>A board of W × H normal chess of colour 0, cell i at x = i mod W, y = i div H.</summary>
+    internal static FillMap Grid()
+    {
+        var m = ArithmeticManager.Instance;
+        var map = new FillMap(m.ChessBoardWidth * m.ChessBoardHeight);
+        for (int i = 0; i < map.Count; i++)
+        {
+            map.Set(i, i % map.W, i / map.H, 0, 0, 0);
+        }
+
+        map.BuildNeighbours();
+        return map;
+    }
+
     internal static FillMap FromTexts(string[] texts)
     {
         var map = new FillMap(texts.Length);
