@@ -1,4 +1,5 @@
 #nullable disable
+// Boards hold null cells and packets may lack players: like the records, this API is null-oblivious.
 
 using System.Text;
 

@@ -1,4 +1,5 @@
 #nullable disable
+// Boards hold null cells and packets may lack players: like the records, this API is null-oblivious.
 
 namespace ZVArithmetic.Arithmetic;
 
@@ -28,10 +29,8 @@ public partial class Arithmetic
     public bool IsExtraStepsN;
     public bool IsSkyRacingModeHasBeenAdjusted;
     public List<GameDropInfoChess> SlimePowerChessList;
-#pragma warning disable CS0414, CS0169 // read by the refill half of the class
     private List<string> BoosterSlimeFillChessData;
     private List<string> BoosterFillChessList;
-#pragma warning restore CS0414, CS0169
     public bool OpenBoosterTerrorBloomFillChess;
     public int PlusThreeColorId;
     public int PlusThreeMaxCount;
@@ -40,7 +39,7 @@ public partial class Arithmetic
     public List<int> comparedNodeArray;
     public List<int> randomCountArray;
     public List<int> getPosArray;
-#pragma warning disable CS0414 // kept for the statistics the game code may read later
+#pragma warning disable CS0414 // set by the constructor only; nothing reads it yet
     private Dictionary<int, int> statisticsColorDic;
 #pragma warning restore CS0414
 

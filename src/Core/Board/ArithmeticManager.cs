@@ -1,4 +1,5 @@
 #nullable disable
+// Boards hold null cells and packets may lack players: like the records, this API is null-oblivious.
 
 namespace ZVArithmetic.Arithmetic;
 
@@ -168,28 +169,28 @@ public partial class ArithmeticManager
         ArgumentNullException.ThrowIfNull(_gameLogicBase);
         gameDropInfoPacket = _gameLogicBase;
         var set = SetOf(_gameLogicBase.isBackUp);
-        throw new NotImplementedException("FillChess pending");
+        return set.Arithmetic.FillChess(_gameLogicBase, set.DynamicAnalysis, set.FallToModify, set.Arithmetic);
     }
 
     private GameDropResultPacket SetBombModeChess_P(GameDropInfoPacket infoPacket, int BombModeBombCount)
     {
         List<int> colors = FillChess_P(infoPacket);
         var set = SetOf(infoPacket.isBackUp);
-        throw new NotImplementedException("SetBombModeChess pending");
+        return set.Arithmetic.SetBombModeChess(infoPacket, colors, BombModeBombCount);
     }
 
     private GameDropResultPacket SetPlusThreePatternsChess_P(GameDropInfoPacket infoPacket)
     {
         List<int> colors = FillChess_P(infoPacket);
         var set = SetOf(infoPacket.isBackUp);
-        throw new NotImplementedException("SetPlusThreePatternsChess pending");
+        return set.Arithmetic.SetPlusThreePatternsChess(infoPacket, colors);
     }
 
     private GameDropResultPacket CreateChessAfterFill_P(GameDropInfoPacket _gameLogicBase, List<int> _idList, bool _overturn)
     {
         List<int> colors = _idList ?? FillChess_P(_gameLogicBase);
         var set = SetOf(_gameLogicBase.isBackUp);
-        throw new NotImplementedException("CreateChessAfterFill pending");
+        return set.Arithmetic.CreateChessAfterFill(_gameLogicBase, colors, _overturn);
     }
 
     private GameRemoveResultPacket OnRemoveFillProgressFinish_P(GameRemoveInfoPacket _gameLogicBase, int getScore, int getEnergy,
@@ -202,16 +203,12 @@ public partial class ArithmeticManager
             set.DynamicAnalysis, set.FallToModify, set.Arithmetic);
     }
 
-    private string LinkRandomOrder_P(string propPos)
-    {
-        Arithmetic live = LiveArithmetic();
-        throw new NotImplementedException("LinkRandomOrder pending");
-    }
+    private string LinkRandomOrder_P(string propPos) => LiveArithmetic().LinkRandomOrder(propPos);
 
     private string GetTheNormalMaps_P(int _chessBoardWidth, int _chessBoardHeight, int _chessColorCount)
     {
         Arithmetic live = LiveArithmetic();
-        throw new NotImplementedException("GetTheNormalMaps pending");
+        return live.GetTheNormalMaps(_chessBoardWidth, _chessBoardHeight, _chessColorCount);
     }
 
     // A copy, so that a caller cannot change the table behind the facade's back.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZVArithmetic.Arithmetic;
 
 public delegate string ConfigCallBack(string tableName, string id, string keyword);
 
@@ -171,7 +172,10 @@ public static class GameCoreHelper
         {
             return null;
         }
-        int placeholderColor = SearchEngine.Instance.colorCount + 3;
+        // Counted from above the colour count of the engine or of the board model, whichever is
+        // larger: before the engine is set up its count is 0, and placeholders from 3 would be real colours.
+        int colorCount = Math.Max(SearchEngine.Instance.colorCount, ArithmeticManager.Instance.ChessColorCount);
+        int placeholderColor = colorCount + 3;
         var board = new List<GameDropInfoChess>(_chessBoard.Count);
         for (int i = 0; i < _chessBoard.Count; i++)
         {

@@ -1,4 +1,5 @@
 using Core.Tests.Support;
+using ZVArithmetic.Arithmetic;
 
 namespace Core.Tests.Board;
 
@@ -19,6 +20,7 @@ public class UnRealChessBoardTests
     public UnRealChessBoardTests()
     {
         TestHost.Fresh();
+        ArithmeticManager.ResetInstanceForTests();
         KXManager.Init(1, null!, false);
     }
 
@@ -62,6 +64,31 @@ public class UnRealChessBoardTests
     {
         Assert.Null(GameCoreHelper.CreateUnRealChessBoard(null!));
         Assert.Equal([9, 10, 2], GameCoreHelper.CreateUnRealChessBoard([null!, null!, new GameDropInfoChess { color = 2 }]).Select(c => c.color));
+    }
+
+    [Theory]
+    [InlineData(0, 6, 9)]
+    [InlineData(0, 4, 7)]
+    [InlineData(6, 8, 11)]
+    [InlineData(6, 4, 9)]
+    public void PlaceholdersStartAboveTheLargerColourCountEvenBeforeTheEngineIsSetUp(int engineColors, int boardColors, int first)
+    {
+        SearchEngine engine = SearchEngine.Instance;
+        int saved = engine.colorCount;
+        try
+        {
+            engine.colorCount = engineColors;
+            ArithmeticManager.Instance.ChessColorCount = boardColors;
+
+            List<GameDropInfoChess> unreal = GameCoreHelper.CreateUnRealChessBoard(AsciiBoard.Board(BoardWithHoles));
+
+            Assert.Equal((first, first + 1), (unreal[3].color, unreal[10].color));
+        }
+        finally
+        {
+            engine.colorCount = saved;
+            ArithmeticManager.ResetInstanceForTests();
+        }
     }
 
     private static (int, int, int, int, int, bool) Fields(GameDropInfoChess c) =>

@@ -81,6 +81,9 @@ public static class AsciiBoard
     /// </summary>
     public static string MapString(params string[] rows) => MapString(Board(rows));
 
+    /// <summary>The text board: the map string split into one chess string per cell index.</summary>
+    public static string[] TextBoard(params string[] rows) => MapString(rows).Split('|');
+
     /// <summary>The map string of a record board, empty cells as fill placeholders from colour count + 1.</summary>
     public static string MapString(IReadOnlyList<GameDropInfoChess?> board, int colorCount = ColorCount)
     {

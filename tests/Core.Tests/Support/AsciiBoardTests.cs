@@ -91,7 +91,7 @@ public class AsciiBoardTests
             ".t..000",
         ];
 
-        string[] cells = AsciiBoard.MapString(rows).Split('|');
+        string[] cells = AsciiBoard.TextBoard(rows);
 
         Assert.Equal(49, cells.Length);
         Assert.Equal(["0_0_0_0_7", "1_0_1_3_1", "2_0_0_0_8", "3_0_0_0_9", "4_0_0_0_0"], cells[..5]);

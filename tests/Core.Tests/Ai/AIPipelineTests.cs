@@ -1,0 +1,121 @@
+using Core.Tests.Support;
+
+namespace Core.Tests.Ai;
+
+/// <summary>An AI whose level hands the pipeline a fixed pool.</summary>
+internal sealed class FixedPoolAI(GameDropInfoPlayer player, GameAiInfoPacket request, params string[] pool)
+    : AIBase(player, request)
+{
+    public List<string> Pool { get; set; } = [.. pool];
+
+    public override List<string>? GetFinalResultStrategy() => [.. Pool];
+
+    public List<string> CurrentPool => StrategyPool;
+}
+
+[Collection("Singletons")]
+public class AIPipelineTests
+{
+    private readonly TestHost host = AiFixtures.FreshMatch();
+    private readonly GameAiInfoPacket request = AiFixtures.Request(AsciiBoard.Board(Fixtures.NoLinks));
+
+    private FixedPoolAI Ai(params string[] pool) => new(request.curPlayer, request, pool);
+
+    [Fact]
+    public void Every_third_extra_action_in_a_row_is_played_half_a_second_faster()
+    {
+        AIManager.Instance.finalRndTime = 250;
+        FixedPoolAI ai = Ai("2&900&5&1&0&0&1.5&0_0&0_0");
+
+        float[] waits = Enumerable.Range(0, 4).Select(_ => WaitOf(ai.GetStrategy())).ToArray();
+        Assert.Equal([1.75f, 1.75f, 1.25f, 1.75f], waits);
+
+        // A move without an extra action starts the count again.
+        ai.Pool = ["1&900&5&0&0&0&1.5&0_0&0_0"];
+        ai.GetStrategy();
+        ai.Pool = ["2&900&5&1&0&0&1.5&0_0&0_0"];
+        Assert.Equal([1.75f, 1.75f, 1.25f], Enumerable.Range(0, 3).Select(_ => WaitOf(ai.GetStrategy())));
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0, 1f, 1.0f)]
+    [InlineData(0.5f, 0, 2f, 1.0f)]
+    [InlineData(0.5f, 1500, 1f, 2.0f)]
+    [InlineData(2.5f, 400, 0.5f, 2.7f)]
+    public void The_final_wait_adds_the_random_time_and_is_at_least_one_second(float generated, int finalRndMs, float factor, float expected)
+    {
+        AIManager.Instance.finalRndTime = finalRndMs;
+        host.AICostTimes[PlayerEmojiTimeType.FinalRndTime] = factor;
+
+        string played = Ai("1&900&5&0&0&0&" + StrategyText.FormatWait(generated) + "&0_0&0_0").GetStrategy()!;
+
+        // No final random time configured counts as 100 ms.
+        Assert.Equal(expected, WaitOf(played), 5);
+    }
+
+    [Fact]
+    public void Of_two_equal_scores_the_first_produced_is_played_and_the_pool_keeps_every_entry()
+    {
+        FixedPoolAI ai = Ai("1&10&1&0&0&0&0&1_1&1_1", "1&50&1&0&0&0&0&2_2&2_2", "1&50&1&0&0&0&0&3_3&3_3");
+
+        string played = ai.GetStrategy()!;
+
+        Assert.Equal("2_2", StrategyText.ActionOf(played));
+        Assert.Equal(50, ai.GetHighestStrategyScore());
+        Assert.Equal(["2_2", "3_3", "1_1"], ai.CurrentPool.Select(StrategyText.ActionOf));
+    }
+
+    [Theory]
+    [InlineData(4, true, 0, 0)]
+    [InlineData(4, true, 1, 1)]
+    [InlineData(4, false, 0, 1)]
+    [InlineData(3, true, 0, 1)]
+    [InlineData(5, true, 0, 1)]
+    public void Field_four_of_the_played_move_becomes_the_round_before_last_flag(int curRound, bool isAI, int opponentMoves, int flag)
+    {
+        request.curPlayer.curRound = curRound;
+        request.curPlayer.isAI = isAI;
+        request.opPlayer.actionMove = opponentMoves;
+
+        string played = Ai("1&900&5&0&7&0&1&0_0&0_0").GetStrategy()!;
+
+        Assert.Equal(flag, StrategyText.Parse(played).OwnEnergy);
+    }
+
+    [Theory]
+    [InlineData("4&900&5&0&0&0&1&0_0&0_0%0", 30002, 0, true)]
+    [InlineData("4&900&5&0&0&0&1&0_0&0_0%1", 0, 30006, true)]
+    [InlineData("4&900&5&0&0&0&1&0_0&0_0%0", 0, 30007, false)]
+    [InlineData("4&900&5&0&0&0&1&0_0&0_0%0", 30004, 0, false)]
+    [InlineData("4&900&5&0&0&0&1&0_0&0_0%1", 30002, -1, false)]
+    [InlineData("3&900&5&0&0&0&1&0_0&0_0", 0, 0, true, 20003)]
+    [InlineData("3&900&5&0&0&0&1&0_0&0_0", 0, 0, true, 20007)]
+    [InlineData("3&900&5&0&0&0&1&0_0&0_0", 0, 0, false, 20005)]
+    [InlineData("3&900&5&0&0&0&1&0_0&0_0", 0, 0, false, -1)]
+    [InlineData("1&900&5&0&0&0&1&0_0&0_0", 30002, 0, false, 20003)]
+    public void Some_props_take_longer_to_play(string move, int perk1, int perk2, bool slower, int booster = -1)
+    {
+        AIManager m = AIManager.Instance;
+        (m.perksTime, m.propsTime, m.finalRndTime) = (800, 600, 1);
+        host.AICostTimes[PlayerEmojiTimeType.PerksTime] = 2f;
+        host.AICostTimes[PlayerEmojiTimeType.PropsTime] = 0.5f;
+        GameDropInfoPlayer ai = request.curPlayer;
+        ai.perk1 = perk1 == 0 ? null! : new GameDropInfoProp { propID = perk1 };
+        ai.perk2 = perk2 < 0 ? null! : new GameDropInfoProp { propID = perk2 };
+        ai.booster = booster < 0 ? null! : new GameDropInfoProp { propID = booster };
+
+        float wait = WaitOf(Ai(move).GetStrategy());
+
+        float extra = !slower ? 0f : move[0] == '4' ? 1.6f : 0.3f;
+        Assert.Equal(1.001f + extra, wait, 5);
+    }
+
+    [Fact]
+    public void An_empty_pool_gives_no_move()
+    {
+        Assert.Null(Ai().GetStrategy());
+        Assert.Null(new AIBase(request.curPlayer, request).GetStrategy());
+    }
+
+    private static float WaitOf(string? strategy) => StrategyText.Parse(strategy!).Wait;
+}

@@ -1,0 +1,144 @@
+using Core.Tests.Support;
+using ZVArithmetic.Arithmetic;
+
+namespace Core.Tests.Ai;
+
+[Collection("Singletons")]
+public class LegacyLevelTests
+{
+    // Five separate straight links over the four-colour filler: own-colour links of four (row 0)
+    // and three (row 4), opponent-colour links of four (row 2) and three (row 6), a neutral three (row 4).
+    private static readonly string[] FiveLinks =
+    [
+        "1 1 1 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "0 0 0 3 2 2 2",
+        "4 5 4 5 4 5 4",
+        "1 1 1 1 2 3 2",
+        "4 5 4 5 4 5 4",
+        "0 0 0 0 2 3 2",
+    ];
+
+    // A neutral link of five (row 4) and an own-colour link of four (row 0), which the five outranks.
+    private static readonly string[] FiveAndFour =
+    [
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 2 2 2 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "0 0 0 0 2 3 2",
+    ];
+
+    // Removing the own-colour link 2_0|1_0|0_1 drops the 1 above its right end between two more
+    // 1s: a cascade of three. Removing the opponent-colour link 4_0|3_0|2_1 sets off nothing.
+    // No straight run of three stands on the board before.
+    private static readonly string[] CascadeUnderOneLink =
+    [
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 3 2 3 2 3 2",
+        "0 5 1 5 4 5 4",
+        "2 0 0 1 1 3 2",
+    ];
+
+    private readonly TestHost host = AiFixtures.FreshMatch();
+
+    public LegacyLevelTests()
+    {
+        AiFixtures.ThinkTimeTable(host.Config, "AIThinkTime", 0, 1, 2, 3, 4, 5);
+        AiFixtures.SetEveryRow(host.Config, "AIThinkTime", "singleBaseTime", 400);
+        AiFixtures.SetEveryRow(host.Config, "AIThinkTime", "dropTime", 700);
+        host.GameTime = 20;
+    }
+
+    private static GameAiInfoPacket Request(string[] rows, int level, int round = 1, int fool = 0)
+    {
+        GameAiInfoPacket request = AiFixtures.Request(AsciiBoard.Board(rows), level);
+        request.curPlayer.curRound = request.opPlayer.curRound = round;
+        request.FoolValue = fool;
+        return request;
+    }
+
+    [Fact]
+    public void The_weakest_level_plays_the_move_at_the_rank_of_its_fool_value_latched_in_the_first_round()
+    {
+        AIManager m = AIManager.Instance;
+
+        // Sorted pool: own four twice, opponent four twice, own three twice, opponent three twice, neutral three twice.
+        GameAiResultPacket first = m.Run(Request(FiveLinks, -1, round: 1, fool: 85))!;
+        GameAiResultPacket later = m.Run(Request(FiveLinks, -1, round: 3, fool: 40))!;
+        GameAiResultPacket newMatch = m.Run(Request(FiveLinks, -1, round: 1, fool: 40))!;
+
+        Assert.Equal("2_6|1_6|0_6", StrategyText.ActionOf(first.strategy));
+        Assert.Equal("2_6|1_6|0_6", StrategyText.ActionOf(later.strategy));
+        Assert.Equal("3_2|2_2|1_2|0_2", StrategyText.ActionOf(newMatch.strategy));
+        Assert.Equal(40, m.RetFoolValue);
+        Assert.Empty(host.Draws);
+    }
+
+    [Theory]
+    [InlineData(3, "4_4|3_4|2_4|1_4|0_4")]
+    [InlineData(4, "0_4|1_4|2_4|3_4|4_4")]
+    public void The_weakest_level_draws_once_whether_to_play_its_weakest_long_link(int draw, string action)
+    {
+        host.Live.Script(draw);
+
+        GameAiResultPacket result = AIManager.Instance.Run(Request(FiveAndFour, -1, fool: 85))!;
+
+        Assert.Equal(action, StrategyText.ActionOf(result.strategy));
+        Assert.Equal([new RandomDraw(false, 0, 10, draw)], host.Draws);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void From_level_two_a_link_whose_fall_sets_off_a_cascade_scores_it_and_takes_the_drop_time(int level)
+    {
+        GameAiInfoPacket request = Request(CascadeUnderOneLink, level);
+        var ai = (Level2AI)CreateAI(request);
+
+        ai.GetAllStrategy(true);
+        ai.AI1_PolicyPoolCalculation();
+        List<string> pool = ai.AI2_PolicyPoolCalculation()!;
+
+        StrategyText own = Entry(pool, "2_0|1_0|0_1");
+        StrategyText opponent = Entry(pool, "4_0|3_0|2_1");
+        Assert.Equal((6, 0.4f + 0.7f), (own.TileScore, own.Wait));
+        Assert.Equal(ArithmeticManager.Instance.Arithmetic.GetStrategyScore(6, 0, 3, 0, own.Removed, own.Action), own.Score);
+        Assert.Equal((3, 0.4f), (opponent.TileScore, opponent.Wait));
+        Assert.True(ai.AI2_DropedMapData.ContainsKey("2_0|1_0|0_1"));
+        Assert.True(ai.AI2_DropedMapData.ContainsKey("4_0|3_0|2_1"));
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0f)]
+    [InlineData(2, 0.7f)]
+    [InlineData(3, 0.7f)]
+    [InlineData(4, 0.7f)]
+    public void Only_levels_from_two_on_simulate_the_fall(int level, float dropTime)
+    {
+        host.Config.Set("AIThinkTime", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "finalRndTime", 1);
+
+        GameAiResultPacket result = AIManager.Instance.Run(Request(CascadeUnderOneLink, level))!;
+
+        Assert.Equal("2_0|1_0|0_1", StrategyText.ActionOf(result.strategy));
+        Assert.Equal(Math.Max(1f, 0.4f + dropTime + 0.001f), result.waitTime, 5);
+    }
+
+    private static AIBase CreateAI(GameAiInfoPacket request)
+    {
+        AIManager m = AIManager.Instance;
+        (m.gameLogic, m._aiPalyer, m.CurAILv) = (request, request.curPlayer, request.AILevel);
+        m.GetAIThinkTime(request.AILevel);
+        return m.GetOldAI();
+    }
+
+    private static StrategyText Entry(List<string> pool, string action) =>
+        StrategyText.Parse(pool.First(t => StrategyText.ActionOf(t) == action));
+}

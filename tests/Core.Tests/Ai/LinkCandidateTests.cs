@@ -1,0 +1,188 @@
+using Core.Tests.Support;
+using ZVArithmetic.Arithmetic;
+
+namespace Core.Tests.Ai;
+
+[Collection("Singletons")]
+public class LinkCandidateTests
+{
+    // Filler of four colours (2 to 5) in 2x2 blocks: no two neighbours share a colour, so the
+    // only links of a fixture are the ones drawn in colours 0 and 1 over it.
+    private static readonly string[] TwoColumnsOfSix =
+    [
+        "2 3 1 3 2 3 2",
+        "4 5 1 5 4 0 4",
+        "2 3 1 3 2 0 2",
+        "4 5 1 5 4 0 4",
+        "2 3 1 3 2 0 2",
+        "4 5 1 5 4 0 4",
+        "2 3 2 3 2 0 2",
+    ];
+
+    private static readonly string[] RowOfFour =
+    [
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "0 0 0 0 2 3 2",
+    ];
+
+    private readonly TestHost host;
+
+    public LinkCandidateTests()
+    {
+        host = AiFixtures.FreshMatch();
+    }
+
+    private (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int level, int mode = 1)
+    {
+        GameAiInfoPacket request = AiFixtures.Request(AsciiBoard.Board(rows), level, mode);
+        AIManager.Instance.CurAILv = level;
+        AIManager.Instance.gameLogic = request;
+        AIManager.Instance._aiPalyer = request.curPlayer;
+        return (new AIBase(request.curPlayer, request), request);
+    }
+
+    [Theory]
+    [InlineData(2, 1, new[] { "2_1|2_2|2_3|2_4|2_5|2_6", "2_6|2_5|2_4|2_3|2_2|2_1" })]
+    [InlineData(4, 1, new[] { "2_1|2_2|2_3|2_4|2_5|2_6", "2_6|2_5|2_4|2_3|2_2|2_1" })]
+    [InlineData(2, 10, new[] { "5_0|5_1|5_2|5_3|5_4|5_5", "5_5|5_4|5_3|5_2|5_1|5_0" })]
+    [InlineData(1, 1, new[] { "5_0|5_1|5_2|5_3|5_4|5_5", "5_5|5_4|5_3|5_2|5_1|5_0", "2_1|2_2|2_3|2_4|2_5|2_6", "2_6|2_5|2_4|2_3|2_2|2_1" })]
+    public void Of_several_long_links_only_the_one_reaching_highest_is_played_from_level_two_on(int level, int mode, string[] actions)
+    {
+        (AIBase ai, _) = Ai(TwoColumnsOfSix, level, mode);
+
+        List<string> texts = ai.GetAllLinkStrategy(true, true, out bool thinkBooster);
+
+        Assert.True(thinkBooster);
+        Assert.Equal(actions, texts.Select(StrategyText.ActionOf));
+    }
+
+    [Theory]
+    [InlineData(3, new[] { "0_0|1_0|2_0|3_0", "3_0|2_0|1_0|0_0" })]
+    [InlineData(4, new[] { "0_0|1_0|2_0|3_0", "3_0|2_0|1_0|0_0", "0_0|1_0|2_0", "1_0|2_0|3_0", "2_0|1_0|0_0", "3_0|2_0|1_0" })]
+    public void The_top_level_weighs_every_link_and_the_others_only_the_maximal_ones(int level, string[] actions)
+    {
+        (AIBase ai, _) = Ai(RowOfFour, level);
+
+        Assert.Equal(actions, ai.GetAllLinkStrategy(true, true, out _).Select(StrategyText.ActionOf));
+    }
+
+    [Fact]
+    public void A_link_text_holds_its_kind_energy_wait_and_cells()
+    {
+        (AIBase ai, GameAiInfoPacket request) = Ai(TwoColumnsOfSix, 1);
+        AIManager.Instance.singleBaseTime = 400;
+        AIManager.Instance.mulBaseTime = 900;
+        host.AICostTimes[PlayerEmojiTimeType.MulBaseTime] = 2f;
+        Arithmetic arith = ArithmeticManager.Instance.Arithmetic;
+
+        StrategyText OwnColumn() =>
+            StrategyText.Parse(ai.GetAllLinkStrategy(true, false, out _).First(t => StrategyText.ActionOf(t).StartsWith("5_0", StringComparison.Ordinal)));
+        StrategyText own = OwnColumn();
+        request.curPlayer.energy = request.curPlayer.maxEnergy = 10;
+        request.curPlayer.booster = new GameDropInfoProp { propID = 20001, CheckCouldUse = true };
+        StrategyText ownWithBoosterReady = OwnColumn();
+
+        Assert.Equal((2, 1, 6, 0), (own.Type, own.ExtraAction, own.OwnEnergy, own.OpponentEnergy));
+        Assert.Equal(1.8f, own.Wait, 5);
+        Assert.Equal(own.Action, own.Removed);
+        int tiles = arith.GetChessScoreWithGameMode(request, AsciiBoard.Board(TwoColumnsOfSix).Where(c => c.color == 0).ToList());
+        Assert.Equal(tiles, own.TileScore);
+        Assert.Equal(arith.GetStrategyScore(tiles, 1, 6, 0, own.Removed, own.Action), own.Score);
+        Assert.Equal(0, ownWithBoosterReady.OwnEnergy);
+    }
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 0.4f)]
+    public void A_link_of_four_is_a_single_link_without_extra_action(bool time0, float wait)
+    {
+        (AIBase ai, _) = Ai(RowOfFour, 1);
+        AIManager.Instance.singleBaseTime = 400;
+
+        var t = StrategyText.Parse(ai.GetAllLinkStrategy(true, time0, out _)[0]);
+
+        Assert.Equal((1, 0, 4, 0), (t.Type, t.ExtraAction, t.OwnEnergy, t.OpponentEnergy));
+        Assert.Equal(wait, t.Wait);
+    }
+
+    [Fact]
+    public void A_reversed_link_that_would_start_on_a_magic_chess_is_dropped()
+    {
+        string[] rows =
+        [
+            "2 3 2 3 2 3 2",
+            "4 5 4 5 4 5 4",
+            "2 3 2 3 2 3 2",
+            "4 5 4 5 4 5 4",
+            "1 1 1 1 1 3 2",
+            "4 5 4 5 4 5 4",
+            "0 0 Z 3 2 3 2",
+        ];
+        (AIBase ai, _) = Ai(rows, 2);
+
+        List<string> actions = ai.GetAllLinkStrategy(false, true, out _).Select(StrategyText.ActionOf).ToList();
+
+        Assert.Contains("0_0|1_0|2_0", actions);
+        Assert.DoesNotContain(actions, a => a.StartsWith("2_0", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Early_in_the_turn_the_pool_holds_only_links_without_waits()
+    {
+        (AIBase ai, GameAiInfoPacket request) = Ai(RowOfFour, 2);
+        AIManager.Instance.singleBaseTime = 400;
+        // A usable perk would be weighed in a full pass.
+        request.curPlayer.perk1 = new GameDropInfoProp { propID = 30002, CheckCouldUse = true, CheckCountEnough = true };
+        host.GameTime = 3;
+
+        List<string> pool = ai.GetAllStrategy();
+
+        Assert.NotEmpty(pool);
+        Assert.All(pool, t => Assert.Equal(0f, StrategyText.Parse(t).Wait));
+        Assert.All(pool, t => Assert.True(StrategyText.TypeOf(t) is 1 or 2));
+    }
+
+    [Fact]
+    public void Locked_props_are_never_weighed()
+    {
+        (AIBase ai, GameAiInfoPacket request) = Ai(RowOfFour, 2);
+        AIManager.Instance.singleBaseTime = 400;
+        request.curPlayer.energy = request.curPlayer.maxEnergy = 10;
+        request.curPlayer.booster = new GameDropInfoProp { propID = 20005, CheckCouldUse = true };
+        request.curPlayer.perk1 = new GameDropInfoProp { propID = 30002, CheckCouldUse = true, CheckCountEnough = true };
+        ArithmeticManager.Instance.AI_Lock_Booster = true;
+        ArithmeticManager.Instance.AI_Lock_Perk = true;
+        host.GameTime = 20;
+
+        List<string> pool = ai.GetAllStrategy();
+
+        Assert.Equal(2, pool.Count);
+        Assert.All(pool, t => Assert.Equal(0.4f, StrategyText.Parse(t).Wait));
+    }
+
+    [Fact]
+    public void Without_a_request_or_a_board_set_the_pool_is_empty()
+    {
+        var ai = new AIBase(AiFixtures.Player(true, 0), null!);
+
+        Assert.Empty(ai.GetAllStrategy());
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("0_0|1_0|5_0", 3)]
+    [InlineData("0_0|4_0|5_5|6_6", 2)]
+    public void Own_energy_tiles_are_counted_by_position(string positions, int count)
+    {
+        (AIBase ai, GameAiInfoPacket request) = Ai(TwoColumnsOfSix, 1);
+        request.chessBoardInfo[0].color = 0;
+        request.chessBoardInfo[1].color = 0;
+
+        Assert.Equal(count, ai.GetRemoveSelfEnergyCount(positions, request.chessBoardInfo));
+    }
+}

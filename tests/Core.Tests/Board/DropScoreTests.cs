@@ -1,0 +1,269 @@
+using Core.Tests.Support;
+using ZVArithmetic.Arithmetic;
+
+namespace Core.Tests.Board;
+
+[Collection("Singletons")]
+public class DropScoreTests
+{
+    // Column 3 (bottom up) 3 5 1 3 3 3 0: removing rows 0 to 3 with (3,0) last leaves a Firecracker of
+    // colour 3 at (3,0) and drops the two 3s above onto it, a straight run of three.
+    private static readonly string[] CascadeOntoPowerUp =
+    [
+        "0120450",
+        "4503234",
+        "2343012",
+        "0123450",
+        "4501234",
+        "2345012",
+        "0123450",
+    ];
+
+    private const string CascadeLink = "3_3|3_2|3_1|3_0";
+
+    [Theory]
+    // mode, AI, energy colour, chess colour, chess score, player multiplier, column multipliers, column, expected
+    [InlineData(5, true, 0, 0, 1, 2, "1,1,1,1,1,1,1", 0, 5)]
+    [InlineData(1, true, 0, 0, 1, 2, "1,1,1,1,1,1,1", 0, 2)]
+    [InlineData(1001, true, 0, 0, 1, 2, "1,1,1,1,1,1,1", 0, 5)]
+    [InlineData(1003, true, 0, 0, 1, 1, "1,1,1,1,1,1,1", 0, 2)]
+    [InlineData(5, false, 0, 0, 1, 2, "1,1,1,1,1,1,1", 0, 2)]
+    [InlineData(5, true, 1, 0, 1, 2, "1,1,1,1,1,1,1", 0, 2)]
+    [InlineData(1, false, 0, 0, 3, 1, "1,1,2", 2, 6)]
+    [InlineData(1, false, 0, 0, 3, 1, "1,1", 4, 3)]
+    [InlineData(1, false, 0, 0, 1, 1, "", 6, 1)]
+    [InlineData(5, true, 0, 0, 1, 3, "1,1,1,1,1,1,1", 0, 7)]
+    public void ChessScoreMultipliesInFixedPoint(int mode, bool isAI, int energy, int color, int score, int playerMulti, string columns, int x, int expected)
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<int> scoreMulti = columns.Length == 0 ? [] : columns.Split(',').Select(int.Parse).ToList();
+        var packet = RemovalSetup.Packet(AsciiBoard.Board(RemovalSetup.Plain), mode, playerMulti, scoreMulti);
+        packet.curPlayer.isAI = isAI;
+        packet.curPlayer.energyID = energy;
+        var chess = new GameDropInfoChess { color = color, score = score, index = x + 7 };
+
+        Assert.Equal(expected, arithmetic.GetChessRetScore(packet, chess));
+    }
+
+    [Fact]
+    public void ChessScoreOfMissingInputsIsZero()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        var chess = new GameDropInfoChess();
+        GameDropInfoPacket Packet() => RemovalSetup.Packet(AsciiBoard.Board(RemovalSetup.Plain));
+
+        Assert.Equal(0, arithmetic.GetChessRetScore((GameDropInfoPacket)null!, chess));
+        Assert.Equal(0, arithmetic.GetChessRetScore(Packet(), null!));
+        GameDropInfoPacket noMulti = Packet();
+        noMulti.scoreMulti = null!;
+        Assert.Equal(0, arithmetic.GetChessRetScore(noMulti, chess));
+        GameDropInfoPacket noPlayer = Packet();
+        noPlayer.curPlayer = null!;
+        Assert.Equal(0, arithmetic.GetChessRetScore(noPlayer, chess));
+    }
+
+    [Fact]
+    public void APowerUpThatFallsIntoARunEarnsTheBonusWithTheRunsScores()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(CascadeOntoPowerUp);
+        var dropped = new Dictionary<string, string>();
+
+        int score = arithmetic.GetDropOnceScore(CascadeLink, out string removed, out bool extra, board, dropped, CascadeLink, RemovalSetup.Packet(board));
+
+        // 10000 for the Firecracker that lines up where it was made, and 1 for each of the three
+        // cells of the run, scored as the chess that stood there before the removal.
+        Assert.Equal(10003, score);
+        Assert.False(extra);
+        Assert.Equal(CascadeLink, removed);
+        Assert.Equal("3_0_1_0_3", RemovalSetup.Cell(dropped[CascadeLink], 3, 0));
+    }
+
+    [Fact]
+    public void APowerUpThatStandsInNoRunEarnsNothing()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        var dropped = new Dictionary<string, string> { ["k"] = "stale" };
+
+        int score = arithmetic.GetDropOnceScore("0_0|1_0|2_0|3_0", out _, out bool extra, board, dropped, "k", RemovalSetup.Packet(board));
+
+        Assert.Equal(0, score);
+        Assert.False(extra);
+        Assert.Equal("3_0_1_0_3", RemovalSetup.Cell(dropped["k"], 3, 0));
+    }
+
+    [Fact]
+    public void ACascadePowerUpSetsOffItsAreaAndScoresWhatIsNotListedYet()
+    {
+        // Removing (2,6) moves nothing; the colour-0 Bomb at (0,0) stands in a run of three 0s.
+        string[] rows =
+        [
+            "0123450",
+            "4501234",
+            "2345012",
+            "0123450",
+            "4501234",
+            "2345012",
+            "g003450",
+        ];
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(rows);
+
+        int score = arithmetic.GetDropOnceScore("2_6", out _, out _, board, new Dictionary<string, string>(), "k", RemovalSetup.Packet(board));
+
+        // The run (0,0) (1,0) (2,0) scores 3. The Bomb in it sets off its area, and each chess of
+        // that area the removal list does not hold yet (the Bomb, (1,0), (1,1), (0,1)) scores again.
+        Assert.Equal(3 + 4, score);
+    }
+
+    [Fact]
+    public void PropRemovalAddsThePowerUpBonusOfCascadeCells()
+    {
+        // A row of three 0s and a colour-0 Bomb at the bottom; the prop takes (6,6) only.
+        string[] rows =
+        [
+            "0123450",
+            "4501234",
+            "2345012",
+            "0123450",
+            "4501234",
+            "2345012",
+            "000g450",
+        ];
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(rows);
+        var dropped = new Dictionary<string, string>();
+
+        int score = arithmetic.GetDropOnceScore_Prop(RemovalSetup.Packet(board), "6_6", out string removed, out bool extra, board, dropped, "p");
+
+        Assert.Equal(1 + 1 + 1 + (1 + 9), score);
+        Assert.True(extra);
+        Assert.Equal("6_6", removed);
+        Assert.Equal("6_6_0_0_7", RemovalSetup.Cell(dropped["p"], 6, 6));
+    }
+
+    [Theory]
+    [InlineData(null, "k", true)]
+    [InlineData("", "k", true)]
+    [InlineData("6_6", null, true)]
+    [InlineData("6_6", "", true)]
+    [InlineData("6_6", "k", false)]
+    public void PropRemovalWithoutItsInputsScoresNothing(string? positions, string? key, bool hasTable)
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        Dictionary<string, string>? table = hasTable ? new() : null;
+
+        int score = arithmetic.GetDropOnceScore_Prop(RemovalSetup.Packet(board), positions!, out string removed, out bool extra, board, table!, key!);
+
+        Assert.Equal((0, "", false), (score, removed, extra));
+    }
+
+    [Fact]
+    public void FourColourRemovalRewritesTheMapArrayAndCountsTheCascadeAsRemoved()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(CascadeOntoPowerUp);
+        string[] mapArray = AsciiBoard.MapString(CascadeOntoPowerUp).Split('|');
+        string link = string.Join("|", CascadeLink.Split('|').Select(p => mapArray[arithmetic.GetChessIndex(p)]));
+        var setOff = new List<string>();
+
+        int score = arithmetic.Get4ColorDropOnceScore(RemovalSetup.Packet(board), link, out string removed, out bool extra, mapArray, board,
+            out string droppedMap, setOff);
+
+        // 10000 for the orange power-up in the cascade; 1 for each removal entry, the two cascade
+        // cells (3,2) and (3,1) being put in front of the four link entries.
+        Assert.Equal(10000 + 6, score);
+        Assert.False(extra);
+        Assert.Equal("3_2|3_1|3_3|3_0", removed);
+        Assert.Equal(droppedMap, string.Join("|", mapArray));
+        Assert.Equal("3_0_1_0_3", mapArray[3]);
+        Assert.Equal(
+            ["3_0_1_0_3", "2_0_0_0_2", "1_0_0_0_1", "4_0_0_0_4", "5_0_0_0_5", "4_1_0_0_0", "3_1_0_0_3", "3_2_0_0_3", "2_1_0_0_4"],
+            setOff.Take(9));
+        Assert.Equal(setOff.Count, setOff.Distinct().Count());
+    }
+
+    [Fact]
+    public void SecondScoreListsTheRunsOfADroppedMapAndScoresNothing()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        string[] rows =
+        [
+            "0123450",
+            "4501234",
+            "2345012",
+            "0123450",
+            "4501234",
+            "2345012",
+            "000g450",
+        ];
+
+        int score = arithmetic.GetDropSecondScore(out string runs, out bool extra, AsciiBoard.MapString(rows));
+
+        Assert.Equal((0, "0_0|1_0|2_0|3_0", true), (score, runs, extra));
+        Assert.Equal(0, arithmetic.GetDropSecondScore(out runs, out extra, AsciiBoard.MapString(RemovalSetup.Plain)));
+        Assert.Equal(("", false), (runs, extra));
+    }
+
+    [Fact]
+    public void CrazyRhinocerosSweepsThePacketsBoardOutsideAComputerMove()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live(mode: 18);
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+
+        arithmetic.GetDropOnceScore("0_3|1_3|2_3", out string removed, out _, board, new Dictionary<string, string>(), "k", RemovalSetup.Packet(board, mode: 18));
+
+        // The line through the first pair is row 3; its other cells go in front, right to left.
+        Assert.Equal("6_3|5_3|4_3|3_3|0_3|1_3|2_3", removed);
+    }
+
+    [Fact]
+    public void CrazyRhinocerosSweepsTheComputersBoardDuringItsMove()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live(mode: 18);
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        // The computer's own board: its row 3 holds one removable chess besides the link.
+        List<GameDropInfoChess> aiBoard = AsciiBoard.Board(
+            "0123450",
+            "4501234",
+            "2345012",
+            "012GH4L",
+            "4501234",
+            "2345012",
+            "0123450");
+        AIManager.Instance.gameLogic = new GameAiInfoPacket { chessBoardInfo = aiBoard };
+        try
+        {
+            arithmetic.GetDropOnceScore("0_3|1_3|2_3", out string removed, out _, board, new Dictionary<string, string>(), "k", RemovalSetup.Packet(board, mode: 18));
+
+            Assert.Equal("5_3|0_3|1_3|2_3", removed);
+        }
+        finally
+        {
+            AIManager.Instance.gameLogic = null!;
+        }
+    }
+
+    [Fact]
+    public void UnrealBoardCopiesEveryRecordAndKeepsEmptyCellsEmpty()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        board[3] = null!;
+        board[5].isCouldRemove = false;
+        board[5].score = 4;
+
+        List<GameDropInfoChess> copy = arithmetic.CreateUnRealChessBoard(board);
+
+        Assert.Null(copy[3]);
+        Assert.All(Enumerable.Range(0, 49).Where(i => i != 3), i =>
+        {
+            Assert.NotSame(board[i], copy[i]);
+            Assert.Equal((board[i].type, board[i].id, board[i].color, board[i].index, board[i].score, board[i].isCouldRemove),
+                (copy[i].type, copy[i].id, copy[i].color, copy[i].index, copy[i].score, copy[i].isCouldRemove));
+        });
+        Assert.Null(arithmetic.CreateUnRealChessBoard(null!));
+    }
+}

@@ -1,0 +1,202 @@
+using Core.Tests.Support;
+using ZVArithmetic.Arithmetic;
+
+namespace Core.Tests.Refill;
+
+/// <summary>What each fill mode promises, over a seeded corpus of refills and on small fixtures.</summary>
+[Collection("Singletons")]
+public class FillModeTests
+{
+    private readonly TestHost host = RefillKit.Start();
+
+    private static Arithmetic Live => ArithmeticManager.Instance.Arithmetic;
+
+    /// <summary>Longest straight row or column run of one real colour through the cell.</summary>
+    private static int StraightThrough(List<GameDropInfoChess> board, int cell)
+    {
+        int c = board[cell].color;
+        int x = cell % 7, y = cell / 7;
+        bool Same(int cx, int cy) => cx is >= 0 and < 7 && cy is >= 0 and < 7 && board[cx + (cy * 7)]?.color == c;
+        int row = 1, col = 1;
+        for (int k = 1; Same(x - k, y); k++) row++;
+        for (int k = 1; Same(x + k, y); k++) row++;
+        for (int k = 1; Same(x, y - k); k++) col++;
+        for (int k = 1; Same(x, y + k); k++) col++;
+        return Math.Max(row, col);
+    }
+
+    private static FillMap MapOf(List<GameDropInfoChess> board) => FillMap.FromBoard(board);
+
+    [Fact]
+    public void NotMuchAwayConnectedNeverLeavesARunOfThreeOrALinkOfFiveThroughNewChess()
+    {
+        int withLink = 0;
+        foreach (var board in RefillKit.Corpus(101, 150))
+        {
+            var colours = Live.NotMuchAway_CanBeConnected(RefillKit.Packet(board));
+            var filled = RefillKit.Filled(board, colours);
+            var map = MapOf(filled);
+            foreach (int cell in RefillKit.FillOrder(board))
+            {
+                Assert.True(StraightThrough(filled, cell) < 3, string.Join("\n", AsciiBoard.Render(board)) + "\n" + string.Join(",", colours));
+                Assert.True(map.LongestLinkThrough(cell) < 5, string.Join("\n", AsciiBoard.Render(filled)));
+            }
+
+            withLink += RefillKit.FillOrder(board).Any(c => map.LongestLinkThrough(c) >= 3) ? 1 : 0;
+        }
+
+        // Nearly every refill hands the player a new link of three or four.
+        Assert.True(withLink > 140, $"{withLink} of 150 refills gave a new link");
+    }
+
+    [Fact]
+    public void StraightFourFillMakesARunOfFourThroughNewChessAvoidingThePreviousColour()
+    {
+        int tried = 0;
+        foreach (var board in RefillKit.Corpus(202, 200))
+        {
+            var cells = RefillKit.FillOrder(board);
+            // A column of four empty cells always offers a run, whatever the previous colour.
+            if (!Enumerable.Range(0, 7).Any(x => cells.Count(c => c % 7 == x) >= 4))
+            {
+                continue;
+            }
+
+            tried++;
+            int previous = tried % 6;
+            Live.DAE_LastFillColorId = previous;
+            var filled = RefillKit.Filled(board, Live.DirectAdditionalElimination(RefillKit.Packet(board), 4, -1));
+
+            Assert.Contains(cells, c => StraightThrough(filled, c) >= 4 && filled[c].color == Live.DAE_LastFillColorId);
+            Assert.NotEqual(previous, Live.DAE_LastFillColorId);
+        }
+
+        Assert.True(tried > 10);
+    }
+
+    [Fact]
+    public void FiveLinkFillMakesALinkOfExactlyFiveAndNoRunOfThree()
+    {
+        int tried = 0;
+        foreach (var board in RefillKit.Corpus(303, 150).Where(b => b.Count(c => c == null) >= 15))
+        {
+            tried++;
+            var filled = RefillKit.Filled(board, Live.DirectMultipleElimination(RefillKit.Packet(board), 0, -1));
+            var map = MapOf(filled);
+            var cells = RefillKit.FillOrder(board);
+
+            Assert.Equal(5, cells.Max(c => map.LongestLinkThrough(c)));
+            Assert.All(cells, c => Assert.True(StraightThrough(filled, c) < 3));
+        }
+
+        Assert.True(tried > 5);
+    }
+
+    [Fact]
+    public void WithoutAFiveTheMoverGetsFourEnergyChessInTheSecondShuffledOrder()
+    {
+        // Isolated empty cells and a colour that nowhere else stands: no link of five can form.
+        var board = AsciiBoard.Board(
+            ". 1 . 2 . 3 .",
+            "2 3 4 0 1 2 3",
+            ". 1 . 2 . 4 .",
+            "1 2 3 4 3 1 2",
+            ". 4 . 1 . 2 .",
+            "4 0 1 2 3 4 0",
+            "0 1 2 3 4 0 1");
+        var packet = RefillKit.Packet(board);
+        packet.curPlayer.energyID = 0;
+        var cells = RefillKit.FillOrder(board);
+
+        var colours = Live.DirectMultipleElimination(packet, 0, 5);
+
+        // Replay the two shuffles (A, then B) from the recorded draws.
+        var b = new List<int>(cells);
+        int n = cells.Count;
+        for (int k = 0, r = n; k < n; k++)
+        {
+            int j = host.Draws[n + k].Value;
+            r--;
+            (b[j], b[r]) = (b[r], b[j]);
+        }
+
+        Assert.All(b.Take(4), cell => Assert.Equal(0, colours[cells.IndexOf(cell)]));
+        Assert.Equal(cells.Count, colours.Count);
+    }
+
+    [Fact]
+    public void AOneCellRandomFillEndsInThePlainRandomFill()
+    {
+        var board = AsciiBoard.Board(
+            "0 1 2 . 4 5 0",
+            "1 2 3 4 5 0 1",
+            "2 3 4 5 0 1 2",
+            "3 4 5 0 1 2 3",
+            "4 5 0 1 2 3 4",
+            "5 0 1 2 3 4 5",
+            "0 1 2 3 4 5 0");
+
+        var colours = Live.RandomByProtectPool(RefillKit.Packet(board), -1, -1, -1);
+
+        var last = host.Draws[^1];
+        Assert.Equal((0, 6, last.Value), (last.Min, last.Max, Assert.Single(colours)));
+    }
+
+    [Fact]
+    public void RandomFillNeverRepeatsAColourAndAcceptsRepeatsWithOneColour()
+    {
+        var packet = new GameDropInfoPacket { needFillCountByColumn = [3, 0, 4, 2, 0, 0, 7] };
+        var colours = Live.RandomFillChess(packet);
+        Assert.Equal(16, colours.Count);
+        Assert.All(colours.Zip(colours.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
+
+        Live.ChessColorCount = 1;
+        Assert.Equal(Enumerable.Repeat(0, 16), Live.RandomFillChess(packet));
+        Assert.Empty(host.DebugLines);
+    }
+
+    [Theory]
+    [InlineData(1399, "dropPstageA")]
+    [InlineData(1400, "dropPstageB")]
+    [InlineData(2500, "dropPstageB")]
+    [InlineData(2501, "dropPstageC")]
+    public void TrophyBandsPickTheWeightColumnOfTheLowerTrophy(int trophy, string column)
+    {
+        // Only colour 3 weighs anything in the expected column.
+        foreach (string c in new[] { "dropPstageA", "dropPstageB", "dropPstageC" })
+        {
+            for (int colour = 0; colour < 6; colour++)
+            {
+                host.Config.Set("Chess", colour.ToString(System.Globalization.CultureInfo.InvariantCulture), c, c == column && colour == 3 ? 2 : 0);
+            }
+        }
+
+        var packet = RefillKit.Packet(AsciiBoard.Board(Enumerable.Repeat("0 1 2 3 4 5 0", 7).ToArray()));
+        packet.curPlayer.trophy = 3000;
+        packet.opPlayer.trophy = trophy;
+
+        Assert.Equal(3, Live.GetFillChessColor([1, 3, 5], packet));
+        Assert.Equal(0, Live.GetFillChessColor([1, 5], packet));
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 2, 4, 5 })] // an absent colour
+    [InlineData(1, new[] { 1 })] // the most frequent real colour, never a placeholder
+    public void AroundIdPicksByTheNeighbours(int type, int[] allowed)
+    {
+        var texts = AsciiBoard.MapString(
+            "0 1 2 3 4 5 0",
+            "1 2 3 4 5 0 1",
+            "2 3 4 5 0 1 2",
+            "3 4 5 0 1 2 3",
+            ". . . 0 1 2 3",
+            "1 . 1 0 1 2 3",
+            "3 1 0 3 1 2 3").Split('|');
+
+        for (int seed = 1; seed < 20; seed++)
+        {
+            host.Live.Seed((ulong)seed);
+            Assert.Contains(Live.GetChessAroundId(texts[1 + (1 * 7)], texts, type), allowed);
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using Core.Tests.Support;
+using ZVArithmetic.Arithmetic;
+
+namespace Core.Tests.Refill;
+
+[Collection("Singletons")]
+public class FillPipelineTests
+{
+    private readonly TestHost host = RefillKit.Start();
+
+    private static Arithmetic Live => ArithmeticManager.Instance.Arithmetic;
+
+    private static readonly string[] Clean =
+    [
+        "0 1 2 3 4 5 0",
+        "1 2 3 4 5 0 1",
+        "2 3 4 5 0 1 2",
+        "3 4 5 0 1 2 3",
+        "4 5 0 1 2 3 4",
+        "5 0 1 2 3 4 5",
+        "0 1 2 3 4 5 0",
+    ];
+
+    private static readonly string[] WithRunOfThree =
+    [
+        "0 1 2 3 4 5 0",
+        "1 2 3 4 5 0 1",
+        "2 3 4 5 0 1 2",
+        "3 4 5 0 1 2 3",
+        "4 5 0 1 2 3 4",
+        "5 0 1 2 3 4 5",
+        "0 0 0 3 4 5 1",
+    ];
+
+    private static readonly string[] Refill =
+    [
+        ". . 2 3 . . .",
+        ". 2 3 4 5 . 1",
+        "2 3 4 5 0 1 2",
+        "3 4 5 0 1 2 3",
+        "4 5 0 1 2 3 4",
+        "5 0 1 2 3 4 5",
+        "0 1 2 3 4 5 0",
+    ];
+
+    private void OnlyRandomFillRows(int b, int c) => RefillKit.FillEvents(host.Config,
+        ("RandomFill", b, c), ("NotMuchAway", 0, 0), ("DirectAdditionalElimination", 0, 0),
+        ("DirectMultipleElimination", 0, 0), ("IndirectAdditionalElimination", 0, 0), ("IndirectMultipleElimination", 0, 0));
+
+    [Theory]
+    [InlineData(new[] { 7, 7, 7, 7, 7, 0, 0 }, false)]
+    [InlineData(new[] { 7, 7, 7, 7, 7, 1, 0 }, true)]
+    [InlineData(new int[0], false)]
+    public void MoreThanFiveSeventhsCountsTheCellsToFill(int[] counts, bool expected)
+    {
+        var packet = new GameDropInfoPacket { needFillCountByColumn = [.. counts] };
+        Assert.Equal(expected, Live.CheckFillChessMoreThan5OutOf7(packet));
+    }
+
+    [Theory]
+    [InlineData(0, 100, 0, 100)] // every row B 0, C 100, K 0: RandomFill alone
+    [InlineData(0, 50, 1, 48)] // 50 × (100 - 2) ÷ 100 in fixed point truncates to 48
+    [InlineData(0, 50, -1, 48)]
+    [InlineData(10, 100, 50, 10)] // |K| 50 leaves the basic share only
+    public void RandomFillCopiesFollowTheDropK(int b, int c, int k, int poolSize)
+    {
+        OnlyRandomFillRows(b, c);
+        var packet = RefillKit.Packet(AsciiBoard.Board(Clean));
+        packet.curPlayer.FallToModify_K = k;
+
+        Assert.Equal(ChessFillMode.RandomFill, Live.GetFillModeByDropK(packet));
+        Assert.Equal(new RandomDraw(false, 0, poolSize, host.Draws[0].Value), Assert.Single(host.Draws));
+    }
+
+    [Fact]
+    public void RowsTakeTheRoomLeftByEarlierPrioritiesEvenWhenNegative()
+    {
+        // NotMuchAway n = -20 (no copies, room grows to 120), DirectMultiple 50, RandomFill min(100, 70).
+        RefillKit.FillEvents(host.Config, ("NotMuchAway", -20, 0), ("DirectMultipleElimination", 50, 0), ("RandomFill", 0, 100),
+            ("DirectAdditionalElimination", 0, 0), ("IndirectAdditionalElimination", 0, 0), ("IndirectMultipleElimination", 0, 0));
+        host.Live.Script(119);
+        var packet = RefillKit.Packet(AsciiBoard.Board(Clean));
+
+        // Pool order: RandomFill ×70, NotMuchAway, IndirectAdditional, IndirectMultiple, DirectMultiple ×50.
+        Assert.Equal(ChessFillMode.DirectMultipleElimination, Live.GetFillModeByDropK(packet));
+        Assert.Equal(120, host.Draws[0].Max);
+    }
+
+    [Fact]
+    public void AStraightRunOfThreeHoldsTheDrawnModeBackUntilTheBoardIsClean()
+    {
+        OnlyRandomFillRows(0, 100);
+        Assert.Equal(ChessFillMode.NotMuchAway, Live.GetFillModeByDropK(RefillKit.Packet(AsciiBoard.Board(WithRunOfThree))));
+
+        // The held RandomFill wins over the new draw.
+        RefillKit.FillEvents(host.Config, ("DirectMultipleElimination", 100, 0), ("RandomFill", 0, 0), ("NotMuchAway", 0, 0),
+            ("DirectAdditionalElimination", 0, 0), ("IndirectAdditionalElimination", 0, 0), ("IndirectMultipleElimination", 0, 0));
+        Assert.Equal(ChessFillMode.RandomFill, Live.GetFillModeByDropK(RefillKit.Packet(AsciiBoard.Board(Clean))));
+        Assert.Equal(ChessFillMode.None, Live.CurArithmeticFillMode);
+    }
+
+    [Theory]
+    [InlineData(false, ChessFillMode.DirectAdditionalElimination, 1)]
+    [InlineData(true, ChessFillMode.NotMuchAway, 0)]
+    public void TheStraightFourModeStaysOutOfThePoolWhileMarked(bool marked, ChessFillMode expected, int draws)
+    {
+        RefillKit.FillEvents(host.Config, ("DirectAdditionalElimination", 100, 0), ("RandomFill", 0, 0), ("NotMuchAway", 0, 0),
+            ("DirectMultipleElimination", 0, 0), ("IndirectAdditionalElimination", 0, 0), ("IndirectMultipleElimination", 0, 0));
+        var packet = RefillKit.Packet(AsciiBoard.Board(WithRunOfThree));
+        packet.curPlayer.CheckFillMode_DAE = marked;
+
+        // A drawn straight four is not held back; an empty pool draws nothing.
+        Assert.Equal(expected, Live.GetFillModeByDropK(packet));
+        Assert.Equal(draws, host.Draws.Count);
+    }
+
+    [Fact]
+    public void ARepeatedPriorityIsAConfigurationError()
+    {
+        OnlyRandomFillRows(0, 100);
+        host.Config.Set("FillingInTheEventClassification", "4", "Priority", 2);
+        var error = Assert.Throws<InvalidOperationException>(() => Live.GetFillModeByDropK(RefillKit.Packet(AsciiBoard.Board(Clean))));
+        Assert.Contains("Priority 2", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALaterRefillAfterAStraightFourIsNotMuchAwayAndRaisesTheEventScore()
+    {
+        Live.IsSuccessDAE = true;
+        var packet = RefillKit.Packet(AsciiBoard.Board(Refill));
+
+        var colours = Live.FillChess(packet, null!, null!, Live);
+
+        Assert.Equal(RefillKit.FillOrder(packet.chessBoardInfo).Count, colours.Count);
+        Assert.Equal(ChessFillMode.NotMuchAway, Live.LastFillMode);
+        Assert.Equal(2, Live.DAEEventType);
+    }
+
+    [Fact]
+    public void ALaterStraightFourRefillMarksThePlayerAndClearsTheLastColour()
+    {
+        RefillKit.FillEvents(host.Config, ("DirectAdditionalElimination", 100, 0), ("RandomFill", 0, 0), ("NotMuchAway", 0, 0),
+            ("DirectMultipleElimination", 0, 0), ("IndirectAdditionalElimination", 0, 0), ("IndirectMultipleElimination", 0, 0));
+        var packet = RefillKit.Packet(AsciiBoard.Board(Refill));
+
+        Live.FillChess(packet, null!, null!, Live);
+
+        Assert.Equal(ChessFillMode.DirectAdditionalElimination, Live.LastFillMode);
+        Assert.True(packet.curPlayer.CheckFillMode_DAE);
+        Assert.Equal(-1, Live.DAE_LastFillColorId);
+        Assert.Equal(4, Live.DAEEventType);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void OctopusRefillsNotMuchAwayOnlyAfterABooster(int removeOperationState, bool octopusPath)
+    {
+        var board = AsciiBoard.Board(Refill);
+        var packet = RefillKit.Packet(board);
+        packet.removeOperationState = removeOperationState;
+        packet.curPlayer.booster.propID = 20011;
+        host.Live.Seed(5);
+        var colours = Live.FillChess(packet, null!, null!, Live);
+        var draws = host.Draws.ToList();
+
+        host.Live.Seed(5);
+        host.Draws.Clear();
+        var direct = Live.NotMuchAway_CanBeConnected(RefillKit.Packet(board));
+
+        Assert.Equal(octopusPath, colours.SequenceEqual(direct) && draws.SequenceEqual(host.Draws));
+    }
+
+    [Fact]
+    public void ABackUpRefillDrawsOnlyFromTheBackUpStream()
+    {
+        foreach (var board in RefillKit.Corpus(3, 10))
+        {
+            ArithmeticManager.Instance.FillChess(RefillKit.Packet(board, isBackUp: true));
+        }
+
+        Assert.NotEmpty(host.Draws);
+        Assert.All(host.Draws, d => Assert.True(d.IsBackUp));
+        Assert.Equal(ChessFillMode.None, Live.LastFillMode);
+        Assert.NotEqual(ChessFillMode.None, ArithmeticManager.Instance.BackUpArithmetic.LastFillMode);
+    }
+}
