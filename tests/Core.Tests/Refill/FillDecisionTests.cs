@@ -204,4 +204,24 @@ public class FillDecisionTests
         int again = GameCoreHelper.QBRandom(isBackUp, first.Min, first.Max);
         Assert.Equal(first.Value, again);
     }
+
+    [Theory]
+    [InlineData(ChessFillMode.RandomFill, false, 100, 11)]
+    [InlineData(ChessFillMode.RandomFill, true, 100, 7)]
+    [InlineData(ChessFillMode.NotMuchAway, false, 100, 12)]
+    [InlineData(ChessFillMode.IndirectMultipleElimination, true, 100, 12)]
+    [InlineData(ChessFillMode.None, false, 100, 7)]
+    [InlineData(ChessFillMode.NotMuchAway, false, 0, 0)]
+    public void TheLuckEstimateOfAModeCountsTheRunsOfTheFilledBoard(ChessFillMode mode, bool extraMoveBooked, int q, int h3)
+    {
+        // The bottom row holds a run of three; the hole cannot add one.
+        string[] rows = OneHole.ToArray();
+        rows[6] = "0003450";
+        GameDropInfoPacket packet = BudgetMatch.Drop(AsciiBoard.Board(rows), BudgetMatch.Player(q: q), op);
+        budget.haveExtraStep_H1 = extraMoveBooked;
+
+        // (3 + extra) × multiplier × Rn(0) ÷ Q, in whole numbers.
+        Assert.Equal(h3, budget.RetSetH3(mode, packet, null!, budget, Live));
+        Assert.Equal((100, 0), (packet.curPlayer.FallToModify_H, packet.curPlayer.EV));
+    }
 }
