@@ -267,4 +267,98 @@ public partial class SearchEngine
 
         return copy;
     }
+
+    /// <summary>A reshuffle step: the board without links rearranged, with each old cell paired to its new cell.</summary>
+    private StrategyNode GetRealignmentNode(List<KXChess> _map, int nodeFloor, StrategyNode? head, int remainingAP, List<int>? _extraData)
+    {
+        var realie = new List<KeyValuePair<int, int>>();
+        var shuffled = Realignment(CopyMap(_map), realie);
+        var node = new StrategyNode
+        {
+            realie = realie,
+            CurFloor = nodeFloor,
+            ID = ++StrategyId,
+            OperationType = -2,
+            headNode = head,
+            linkList = new List<int>(),
+            AllDelList = new List<int>(),
+            RemainingAP = head?.RemainingAP ?? remainingAP,
+            dropedMap = CopyMap(shuffled),
+            curMap = _map,
+            CurExtraData = _extraData,
+            DropedExtraData = _extraData,
+        };
+        if (head != null)
+        {
+            head.nextNode = node;
+        }
+
+        return node;
+    }
+
+    /// <summary>The mode's own chess after every refill: PlusThree chess in the PlusThree modes, bombs in the bomb modes.</summary>
+    private DropedValue DropedByGameMode(DropedValue dv) => modeID switch
+    {
+        2 or 1005 => GameLogicTypePlusThreeDroped(dv, 8),
+        3 or 1001 => GameLogicTypeBomb(dv, 1, 4),
+        _ => dv,
+    };
+
+    private DropedValue GameLogicTypePlusThreeDroped(DropedValue dv, int max)
+    {
+        var board = dv.dropedMap;
+        var filled = dv.dropedIndexLst;
+        if (board == null || filled == null)
+        {
+            return dv;
+        }
+
+        var candidates = filled.Where(cell => board[cell].Data == 5).ToList();
+        int present = board.Count(chess => chess.Data == 205);
+        if (present >= max)
+        {
+            return dv;
+        }
+
+        DrawWithoutRepeats(candidates, Math.Min(candidates.Count, max - present), cell => board[cell] = new KXChess { Data = 205 });
+        return dv;
+    }
+
+    private DropedValue GameLogicTypeBomb(DropedValue dv, int generateCount, int BombModeBombCount)
+    {
+        var board = dv.dropedMap;
+        var filled = dv.dropedIndexLst;
+        if (board == null || filled == null || filled.Count == 0)
+        {
+            return dv;
+        }
+
+        int bombs = board.Count(chess => !chess.TimeLimit && GetChessType(chess.Data) == 1 && GetChessID(chess.Data) == 1);
+        if (bombs >= BombModeBombCount)
+        {
+            return dv;
+        }
+
+        DrawWithoutRepeats(new List<int>(filled), Math.Min(BombModeBombCount - bombs, generateCount),
+            cell => board[cell] = GetChess(1, 1, GetChessColor(board[cell].Data)));
+        return dv;
+    }
+
+    /// <summary>Draws <paramref name="count"/> entries without repeats, each drawn entry swapped to the end of the pool.</summary>
+    private void DrawWithoutRepeats(List<int> pool, int count, Action<int> take)
+    {
+        int remaining = pool.Count;
+        for (int i = 0; i < count && remaining > 0; i++)
+        {
+            int p = QBRandom(0, remaining);
+            int cell = pool[p];
+            (pool[p], pool[remaining - 1]) = (pool[remaining - 1], pool[p]);
+            remaining--;
+            take(cell);
+        }
+    }
+
+    /// <summary>The links of 5 or more cells, longest first. <paramref name="linkCount"/> has no effect.</summary>
+    private List<List<int>> GetLinkList(List<KXChess> chessBoard, int linkCount) =>
+        FindAllPaths(chessBoard, linkCount, null, null).OrderByDescending(l => l.Count).Where(l => l.Count > 4).ToList();
 }

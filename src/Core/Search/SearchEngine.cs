@@ -109,7 +109,7 @@ public partial class SearchEngine
         return dataLst;
     }
 
-    private static int[] BuildChessTypes()
+    internal static int[] BuildChessTypes()
     {
         var codes = new List<int>(74);
         for (int c = 0; c <= 5; c++)

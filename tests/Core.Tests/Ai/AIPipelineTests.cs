@@ -110,6 +110,68 @@ public class AIPipelineTests
         Assert.Equal(1.001f + extra, wait, 5);
     }
 
+    [Theory]
+    [InlineData(20022, 10, false, "3_3")]
+    [InlineData(20025, 12, false, "3_3")]
+    [InlineData(20022, 10, true, "0_0")]
+    [InlineData(20022, 9, false, "0_0")]
+    [InlineData(20005, 10, false, "0_0")]
+    public void A_charged_two_colour_or_magician_booster_is_played_first_unless_the_board_has_a_five_link(
+        int booster, int energy, bool fiveLink, string played)
+    {
+        request.chessBoardInfo = AsciiBoard.Board(fiveLink ? Fixtures.FiveAndFour : Fixtures.NoLinks);
+        request.curPlayer.booster = new GameDropInfoProp { propID = booster, CheckCouldUse = true };
+        request.curPlayer.energy = energy;
+        FixedPoolAI ai = Ai("1&900&5&0&0&0&0.5&0_0&0_0", "3&100&5&0&0&0&0.25&3_3&3_3", "3&50&5&0&0&0&0.25&4_4&4_4");
+
+        string move = ai.GetStrategy()!;
+
+        Assert.Equal(played, StrategyText.ActionOf(move));
+        // The booster rule plays the entry as it stands in the pool; the normal path finishes its wait.
+        Assert.Equal(played == "3_3" ? 0.25f : 1f, WaitOf(move), 5);
+        Assert.Equal(played == "3_3" ? 1 : 3, ai.CurrentPool.Count);
+    }
+
+    [Theory]
+    [InlineData(new[] { "2&900&5&1&0&0&0.5&0_0&0_0", "3&100&5&0&0&0&0.25&3_3&3_3" }, "0_0", 0.5f)]
+    [InlineData(new[] { "1&900&5&0&0&0&0.5&0_0&0_0", "4&200&5&0&0&0&0.75&2_2&2_2%0", "3&100&5&0&0&0&0.25&3_3&3_3" }, "3_3", 0.25f)]
+    [InlineData(new[] { "1&900&5&0&0&0&0.5&0_0&0_0", "4&200&5&0&0&0&0.75&2_2&2_2%0" }, "2_2%0", 1f)]
+    public void The_last_action_of_the_match_prefers_long_links_and_props(string[] pool, string played, float wait)
+    {
+        request.curPlayer.curRound = request.curPlayer.maxRound;
+        request.curPlayer.actionMove = 1;
+
+        string move = Ai(pool).GetStrategy()!;
+
+        Assert.Equal(played, StrategyText.ActionOf(move));
+        Assert.Equal(wait, WaitOf(move), 5);
+    }
+
+    [Theory]
+    [InlineData(true, 0, 1, "1_0", 0.5f)]
+    [InlineData(true, 10, 1, "0_0", 1f)]
+    [InlineData(false, 0, 1, "0_0", 1f)]
+    [InlineData(false, 0, 7, "1_0", 1f)]
+    [InlineData(false, 0, 1002, "1_0", 1f)]
+    public void In_the_last_action_a_link_on_the_opponents_energy_colour_is_played_first_or_last(
+        bool aiMovesFirst, int opponentEnergy, int mode, string played, float wait)
+    {
+        // On the board 1_0 holds the opponent's energy colour 1, 0_0 and 2_2 do not.
+        request.curPlayer.curRound = request.curPlayer.maxRound;
+        request.curPlayer.actionMove = 1;
+        request.curPlayer.isFirstPlay = aiMovesFirst;
+        request.opPlayer.energy = opponentEnergy;
+        request.modeID = mode;
+        string[] pool = aiMovesFirst
+            ? ["1&900&3&0&0&0&0.5&0_0&0_0", "1&800&3&0&0&0&0.5&1_0&1_0"]
+            : ["1&900&3&0&0&0&0.5&1_0&1_0", "1&800&3&0&0&0&0.5&0_0&0_0", "1&700&3&0&0&0&0.5&1_0|2_2&1_0|2_2"];
+
+        string move = Ai(pool).GetStrategy()!;
+
+        Assert.Equal(played, StrategyText.ActionOf(move));
+        Assert.Equal(wait, WaitOf(move), 5);
+    }
+
     [Fact]
     public void An_empty_pool_gives_no_move()
     {

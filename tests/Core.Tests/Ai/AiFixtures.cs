@@ -109,6 +109,18 @@ internal static class Fixtures
         "0 1 2 3 4 5 0",
     ];
 
+    /// <summary>A neutral link of five (row 4) and an own-colour link of four (row 0), over a filler without links.</summary>
+    public static readonly string[] FiveAndFour =
+    [
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 2 2 2 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "0 0 0 0 2 3 2",
+    ];
+
     /// <summary>A board with a few links of three and four.</summary>
     public static readonly string[] StartLikeBoard =
     [

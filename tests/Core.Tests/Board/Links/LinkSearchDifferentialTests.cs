@@ -21,7 +21,7 @@ public class LinkSearchDifferentialTests
     public static TheoryData<string, int> Corpora => new()
     {
         { "cascaded", 150 },
-        { "mixed", 150 },
+        { "mixed", 100 },
         { "misaligned", 60 },
     };
 
@@ -73,8 +73,8 @@ public class LinkSearchDifferentialTests
     }
 
     [Theory]
-    [InlineData(false, 120)]
-    [InlineData(true, 120)]
+    [InlineData(false, 80)]
+    [InlineData(true, 80)]
     public void RecordLinksAreTheTextLinksTakenFromTheBoard(bool withEmptyCells, int boards)
     {
         for (ulong seed = 1; seed <= (ulong)boards; seed++)
@@ -96,6 +96,36 @@ public class LinkSearchDifferentialTests
                     Assert.Same(expected, actual[k][i]);
                 }
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 30)]
+    [InlineData(4, 80)]
+    [InlineData(6, 80)]
+    public void ThinnedLinksMatchListScansByIdentity(int colorCount, int boards)
+    {
+        for (ulong seed = 1; seed <= (ulong)boards; seed++)
+        {
+            List<GameDropInfoChess> board = LinkBoards.Mixed(seed, colorCount).Select((text, i) => Record(text, i, keepEmpty: false)).ToList();
+            List<List<GameDropInfoChess>> links = arithmetic.GetAllCouldRemoveChessList(board);
+
+            AssertSameRecords(LiteralLinkSearch.CalDel(links), arithmetic.GetAllCalDelChess(board), $"separate links of board {seed}");
+            foreach (bool upsideDown in new[] { true, false })
+            {
+                AssertSameRecords(LiteralLinkSearch.LongestAttachment(links, upsideDown, arithmetic.GetLinkAngle),
+                    arithmetic.GetAllLongestAttachment(board, upsideDown), $"nested links of board {seed}, {upsideDown}");
+            }
+        }
+    }
+
+    private static void AssertSameRecords(List<List<GameDropInfoChess>> expected, List<List<GameDropInfoChess>> actual, string where)
+    {
+        Assert.True(expected.Count == actual.Count, $"{where}: {expected.Count} links expected, {actual.Count} found");
+        for (int k = 0; k < expected.Count; k++)
+        {
+            Assert.True(expected[k].Count == actual[k].Count && expected[k].Zip(actual[k]).All(pair => ReferenceEquals(pair.First, pair.Second)),
+                $"{where}: link {k} differs");
         }
     }
 

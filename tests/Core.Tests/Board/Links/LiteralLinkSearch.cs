@@ -134,4 +134,55 @@ public static class LiteralLinkSearch
     }
 
     private static int Field(string chess, int field) => int.Parse(chess.Split('_')[field], CultureInfo.InvariantCulture);
+
+    /// <summary>Links without overlap, from the record links: each in cell order, compared by identity with list scans.</summary>
+    public static List<List<GameDropInfoChess>> CalDel(List<List<GameDropInfoChess>> recordLinks)
+    {
+        List<List<GameDropInfoChess>> links = recordLinks.Select(link => link.OrderBy(c => c.index).ToList()).ToList();
+        for (int a = links.Count - 1; a >= 1; a--)
+        {
+            for (int b = 0; b < a; b++)
+            {
+                if (links[a].Count(chess => links[b].Any(other => ReferenceEquals(other, chess))) >= 2)
+                {
+                    links.RemoveAt(a);
+                    break;
+                }
+            }
+        }
+
+        return links;
+    }
+
+    /// <summary>The straightest of nested links, from the record links, with list scans and a given angle sum.</summary>
+    public static List<List<GameDropInfoChess>> LongestAttachment(List<List<GameDropInfoChess>> recordLinks, bool upsideDown,
+        Func<List<GameDropInfoChess>, double> angle)
+    {
+        List<List<GameDropInfoChess>> links = recordLinks.OrderByDescending(link => link.Count).ToList();
+        for (int a = links.Count - 1; a >= 1; a--)
+        {
+            for (int b = a - 1; b >= 0; b--)
+            {
+                if (!links[a].All(chess => links[b].Any(other => ReferenceEquals(other, chess))))
+                {
+                    continue;
+                }
+
+                if (angle(links[a]) > angle(links[b]))
+                {
+                    links[b] = links[a];
+                }
+
+                links.RemoveAt(a);
+                break;
+            }
+        }
+
+        if (upsideDown)
+        {
+            links.AddRange(links.Select(link => Enumerable.Reverse(link).ToList()).ToList());
+        }
+
+        return links.OrderByDescending(link => link.Count).ToList();
+    }
 }

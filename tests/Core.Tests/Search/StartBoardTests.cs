@@ -1,0 +1,88 @@
+namespace Core.Tests.Search;
+
+[Collection("Singletons")]
+public class StartBoardTests
+{
+    public static TheoryData<int, ulong, int, int> Modes => new()
+    {
+        // mode, seed, PlusThree chess, bombs
+        { 1, 1, 0, 0 },
+        { 1, 2, 0, 0 },
+        { 4, 3, 0, 0 },
+        { 2, 4, 5, 0 },
+        { 1005, 5, 5, 0 },
+        { 3, 6, 0, 1 },
+        { 1001, 7, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void StartBoardsHaveEightOfEachColourOneMoreOfTwoToFiveNoRunAndALink(int mode, ulong seed, int plusThree, int bombs)
+    {
+        var engine = SearchEngine.Instance;
+        engine.random = new ZVArithmetic.SeededRandom(seed);
+        KXManager.Init(mode, null, false);
+
+        string text = KXManager.CreateChessBoard();
+        var board = engine.ChessBoard!;
+
+        Assert.StartsWith("0_0_", text);
+        Assert.Equal(49, text.Split('|').Length);
+        var perColour = Enumerable.Range(0, 6).Select(c => board.Count(ch => engine.GetChessColor(ch.Data) == c)).ToArray();
+        Assert.Equal(8, perColour[0]);
+        Assert.Equal(8, perColour[1]);
+        Assert.Equal(new[] { 8, 8, 8, 9 }, perColour.Skip(2).OrderBy(n => n));
+        Assert.Equal(plusThree, board.Count(ch => ch.Data == 205));
+        Assert.Equal(bombs, board.Count(ch => ch.Data / 10 == 11));
+        Assert.DoesNotContain(Enumerable.Range(0, 49), i => engine.ChesCanAutoDel(i, board, 3));
+        Assert.NotEmpty(engine.GetAllLinkList(board, 3, null));
+    }
+
+    [Fact]
+    public void ReshufflePairsEachOldCellWithADistinctNewCellOfTheSameCode()
+    {
+        var engine = EngineBoards.InitEngine();
+        var board = engine.ChessBoard!;
+        var realie = new List<KeyValuePair<int, int>> { new(99, 99) };
+
+        var shuffled = engine.Realignment(board, realie);
+
+        Assert.Equal(Enumerable.Range(0, 49), realie.Select(p => p.Key));
+        Assert.Equal(49, realie.Select(p => p.Value).Distinct().Count());
+        Assert.All(realie, p => Assert.Equal(board[p.Key].Data, shuffled[p.Value].Data));
+        Assert.DoesNotContain(shuffled, board.Contains);
+    }
+
+    [Fact]
+    public void BoardNoShuffleCanFixIsKeptAsItIsAndSaysSo()
+    {
+        var engine = EngineBoards.InitEngine();
+        var said = new List<string>();
+        void Listen(string line) => said.Add(line);
+        SearchEngine.DiagnosticLine += Listen;
+        try
+        {
+            var oneColour = Enumerable.Range(0, 49).Select(_ => new KXChess { Data = 4 }).ToList();
+
+            var kept = engine.Realignment(oneColour, null);
+
+            Assert.All(kept, c => Assert.Equal(4, c.Data));
+            Assert.Single(said);
+        }
+        finally
+        {
+            SearchEngine.DiagnosticLine -= Listen;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RealignmentIsNeededOnlyWithoutAnyLinkOfThree(bool withLink)
+    {
+        var engine = EngineBoards.InitEngine();
+        var board = EngineBoards.Chess(Enumerable.Repeat("x x x x x x x", 6).Append(withLink ? "1 1 1 x x x x" : "1 x 1 x 1 x x").ToArray());
+
+        Assert.Equal(!withLink, engine.CheckNeedRealignment(board));
+    }
+}
