@@ -224,4 +224,37 @@ public class FillDecisionTests
         Assert.Equal(h3, budget.RetSetH3(mode, packet, null!, budget, Live));
         Assert.Equal((100, 0), (packet.curPlayer.FallToModify_H, packet.curPlayer.EV));
     }
+
+    [Fact]
+    public void AFirstRefillDrawsFromWhereItsTrialPickStarted()
+    {
+        // A stream that reports the position of every draw: the refill after the decision must
+        // start at the position the trial pick started at.
+        int position = 0;
+        int saved = -1;
+        var positions = new List<int>();
+        host.Random = (isBackUp, min, max) =>
+        {
+            positions.Add(position);
+            int value = max <= min ? min : min + (int)((uint)(position * 40503) % (uint)(max - min));
+            position++;
+            return value;
+        };
+        host.BackUpRandom = _ => saved = position;
+        host.ResetRandom = _ => position = saved;
+        OnlyMode(ChessFillMode.RandomFill);
+        GameDropInfoPacket packet = Packet();
+        packet.SetAnalysisGetIsFirstTrigger(true);
+
+        List<int> colours = BudgetMatch.Manager.FillChess(packet);
+
+        Assert.Single(colours);
+        int backUp = host.Calls.IndexOf(nameof(BackUpQBRANDOMCallBack));
+        int reset = host.Calls.IndexOf(nameof(ResetQBRANDOMCallBack));
+        int DrawsBefore(int call) => host.Calls.Take(call).Count(c => c == nameof(QbRandomCallBack));
+        Assert.True(DrawsBefore(reset) > DrawsBefore(backUp), "the trial drew nothing");
+        Assert.True(positions.Count > DrawsBefore(reset), "the refill drew nothing");
+        Assert.Equal(positions[DrawsBefore(backUp)], positions[DrawsBefore(reset)]);
+        Assert.Equal(ChessFillMode.RandomFill, Live.LastFillMode);
+    }
 }
