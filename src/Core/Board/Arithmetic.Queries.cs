@@ -193,7 +193,8 @@ public partial class Arithmetic
     public List<GameDropInfoChess> GetChessBoard(List<GameDropInfoChess> chessBoard) =>
         ExcludeWhatCannotBeDeletedChess(chessBoard);
 
-    public GameDropInfoChess GetARandomChess(GameAiInfoPacket _gameLogicBase, bool includeNOremove) =>
+    // Always from the removable chess: every caller asks for those.
+    public GameDropInfoChess GetARandomChess(GameAiInfoPacket _gameLogicBase, bool includeNOremove = false) =>
         GetARandomChess(GetGameDropInfoPacket(_gameLogicBase), false);
 
     public GameDropInfoChess GetARandomNormalChess(GameDropInfoPacket _gameLogicBase, bool includeNOremove)

@@ -9,7 +9,7 @@ public partial class Arithmetic
         var fills = map.FillSlots();
         var candidates = map.Ring(fills);
         candidates.AddRange(fills);
-        Disrupt(candidates);
+        DisruptTheOrder(candidates);
 
         var runs = new List<List<int>>();
         foreach (int cur in candidates)
@@ -121,8 +121,8 @@ public partial class Arithmetic
         var map = FillMap.FromBoard(_gameLogicBase.chessBoardInfo!);
         var pristine = (int[])map.Color.Clone();
         var fills = map.FillSlots();
-        var a = Disrupt(new List<int>(fills));
-        var b = Disrupt(new List<int>(fills));
+        var a = DisruptTheOrder(new List<int>(fills));
+        var b = DisruptTheOrder(new List<int>(fills));
         int n = fills.Count;
 
         var colours = new List<int>();
@@ -137,7 +137,7 @@ public partial class Arithmetic
                 }
             }
 
-            Disrupt(colours);
+            DisruptTheOrder(colours);
             if (_colorID != -1)
             {
                 colours = [_colorID];
@@ -319,7 +319,7 @@ public partial class Arithmetic
             return best >= 0 ? seen[best] : GetRandomChessID();
         }
 
-        Disrupt(candidates);
+        DisruptTheOrder(candidates);
         return GetFillChessColor(candidates, _gameLogicBase);
     }
 
@@ -362,7 +362,7 @@ public partial class Arithmetic
             colours.Add(v);
         }
 
-        Disrupt(colours);
+        DisruptTheOrder(colours);
         foreach (int v in colours)
         {
             map.Color[slot] = v;

@@ -302,18 +302,4 @@ public partial class Arithmetic
     public void DebugFillMode(ChessFillMode randomMode, string _str)
     {
     }
-
-    /// <summary>In-place shuffle with one draw per entry from this set's stream (r = n, n times: j in [0, r), r - 1, swap j and r).</summary>
-    private List<T> Disrupt<T>(List<T> list)
-    {
-        int r = list.Count;
-        for (int k = 0; k < list.Count; k++)
-        {
-            int j = QBRandom(0, r);
-            r--;
-            (list[j], list[r]) = (list[r], list[j]);
-        }
-
-        return list;
-    }
 }

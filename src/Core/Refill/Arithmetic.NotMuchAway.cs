@@ -33,7 +33,7 @@ public partial class Arithmetic
             }
         }
 
-        Disrupt(colours);
+        DisruptTheOrder(colours);
 
         bool success = false;
         foreach (int c in colours)

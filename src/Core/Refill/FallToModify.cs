@@ -286,7 +286,6 @@ public class FallToModify
                 op.FallToModify_H2 = op.FallToModify_Q == 0
                     ? 0
                     : (int)((Fix64)cur.FallToModify_H2 * (Fix64)cur.FallToModify_Q / (Fix64)op.FallToModify_Q);
-                QBDebug.Log(FormattableString.Invariant($"有切换回合 切换玩家 H2:{op.FallToModify_H2} H3:{op.FallToModify_H3}"));
                 ChessFillMode handOver = arithmetic.GetFillModeByDropK(packet);
                 return handOver == ChessFillMode.DirectAdditionalElimination
                     ? ChessFillMode.DirectMultipleElimination

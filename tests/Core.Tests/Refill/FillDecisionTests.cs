@@ -204,4 +204,57 @@ public class FillDecisionTests
         int again = GameCoreHelper.QBRandom(isBackUp, first.Min, first.Max);
         Assert.Equal(first.Value, again);
     }
+
+    [Theory]
+    [InlineData(ChessFillMode.RandomFill, false, 100, 11)]
+    [InlineData(ChessFillMode.RandomFill, true, 100, 7)]
+    [InlineData(ChessFillMode.NotMuchAway, false, 100, 12)]
+    [InlineData(ChessFillMode.IndirectMultipleElimination, true, 100, 12)]
+    [InlineData(ChessFillMode.None, false, 100, 7)]
+    [InlineData(ChessFillMode.NotMuchAway, false, 0, 0)]
+    public void TheLuckEstimateOfAModeCountsTheRunsOfTheFilledBoard(ChessFillMode mode, bool extraMoveBooked, int q, int h3)
+    {
+        // The bottom row holds a run of three; the hole cannot add one.
+        string[] rows = OneHole.ToArray();
+        rows[6] = "0003450";
+        GameDropInfoPacket packet = BudgetMatch.Drop(AsciiBoard.Board(rows), BudgetMatch.Player(q: q), op);
+        budget.haveExtraStep_H1 = extraMoveBooked;
+
+        // (3 + extra) × multiplier × Rn(0) ÷ Q, in whole numbers.
+        Assert.Equal(h3, budget.RetSetH3(mode, packet, null!, budget, Live));
+        Assert.Equal((100, 0), (packet.curPlayer.FallToModify_H, packet.curPlayer.EV));
+    }
+
+    [Fact]
+    public void AFirstRefillDrawsFromWhereItsTrialPickStarted()
+    {
+        // A stream that reports the position of every draw: the refill after the decision must
+        // start at the position the trial pick started at.
+        int position = 0;
+        int saved = -1;
+        var positions = new List<int>();
+        host.Random = (isBackUp, min, max) =>
+        {
+            positions.Add(position);
+            int value = max <= min ? min : min + (int)((uint)(position * 40503) % (uint)(max - min));
+            position++;
+            return value;
+        };
+        host.BackUpRandom = _ => saved = position;
+        host.ResetRandom = _ => position = saved;
+        OnlyMode(ChessFillMode.RandomFill);
+        GameDropInfoPacket packet = Packet();
+        packet.SetAnalysisGetIsFirstTrigger(true);
+
+        List<int> colours = BudgetMatch.Manager.FillChess(packet);
+
+        Assert.Single(colours);
+        int backUp = host.Calls.IndexOf(nameof(BackUpQBRANDOMCallBack));
+        int reset = host.Calls.IndexOf(nameof(ResetQBRANDOMCallBack));
+        int DrawsBefore(int call) => host.Calls.Take(call).Count(c => c == nameof(QbRandomCallBack));
+        Assert.True(DrawsBefore(reset) > DrawsBefore(backUp), "the trial drew nothing");
+        Assert.True(positions.Count > DrawsBefore(reset), "the refill drew nothing");
+        Assert.Equal(positions[DrawsBefore(backUp)], positions[DrawsBefore(reset)]);
+        Assert.Equal(ChessFillMode.RandomFill, Live.LastFillMode);
+    }
 }

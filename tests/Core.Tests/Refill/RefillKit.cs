@@ -25,6 +25,14 @@ internal static class RefillKit
         return host;
     }
 
+    /// <summary>The live stream plays <paramref name="first"/> (each value clamped into its draw's range), then a seeded generator.</summary>
+    public static void ScriptThenSeed(TestHost host, ulong seed, params int[] first)
+    {
+        var queue = new Queue<int>(first);
+        var random = new SeededRandom(seed);
+        host.Random = (isBackUp, min, max) => queue.Count > 0 ? Math.Clamp(queue.Dequeue(), min, Math.Max(min, max - 1)) : random.Next(min, max);
+    }
+
     public static void StandardTables(ConfigTables config)
     {
         int[] min = [6, 6, 5, 4, 4, 4];

@@ -1,0 +1,162 @@
+using System.Globalization;
+using Core.Tests.Refill;
+using Core.Tests.Support;
+using ZVArithmetic.Arithmetic;
+
+namespace Core.Tests.Ai;
+
+[Collection("Singletons")]
+public class WholeMatchTests
+{
+    private readonly TestHost host = AiFixtures.FreshMatch();
+
+    public WholeMatchTests()
+    {
+        RefillKit.StandardTables(host.Config);
+        AiFixtures.ThinkTimeTable(host.Config, "AIThinkTime", 0, 1, 2, 3, 4, 5);
+        host.GameTime = 20;
+    }
+
+    private static Arithmetic Arith => ArithmeticManager.Instance.Arithmetic;
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void On_start_boards_every_level_plays_a_legal_link(int level)
+    {
+        for (ulong seed = 1; seed <= 8; seed++)
+        {
+            host.Live.Seed(seed);
+            List<GameDropInfoChess> board = BoardOf(ArithmeticManager.Instance.GetTheNormalMaps(7, 7, 6));
+            GameAiInfoPacket request = AiFixtures.Request(board, level);
+            AIManager.Instance.CloseAI();
+
+            GameAiResultPacket? result = AIManager.Instance.Run(request);
+
+            Assert.NotNull(result);
+            AssertLegalLink(board, StrategyText.ActionOf(result.strategy));
+            Assert.True(result.waitTime >= 1f);
+        }
+    }
+
+    [Theory]
+    [InlineData(4, 2, 11UL)]
+    [InlineData(3, -1, 12UL)]
+    [InlineData(1, 0, 13UL)]
+    public void Two_computer_seats_play_a_whole_match_with_refills(int levelA, int levelB, ulong seed)
+    {
+        host.Live.Seed(seed);
+        host.BackUp.Seed(seed + 100);
+        List<GameDropInfoChess> board = BoardOf(ArithmeticManager.Instance.GetTheNormalMaps(7, 7, 6));
+        GameDropInfoPlayer a = Seat(0, isFirstPlay: true);
+        GameDropInfoPlayer b = Seat(1, isFirstPlay: false);
+        int moves = 0;
+
+        for (int round = 1; round <= 5; round++)
+        {
+            foreach ((GameDropInfoPlayer mover, GameDropInfoPlayer other, int level) in new[] { (a, b, levelA), (b, a, levelB) })
+            {
+                mover.curRound = other.curRound = round;
+                mover.actionMove = mover.maxActionMove;
+                // One AI object per match: the seats take turns, so each turn starts a fresh AI of its level.
+                AIManager.Instance.CloseAI();
+                int guard = 0;
+                while (mover.actionMove > 0 && guard++ < 6)
+                {
+                    if (Arith.GetAllCouldRemoveChessList(board).Count == 0)
+                    {
+                        board = Arith.RealignmentArithmetic(board);
+                        continue;
+                    }
+
+                    GameAiInfoPacket request = AiFixtures.Request(board, level);
+                    (request.curPlayer, request.opPlayer) = (mover, other);
+                    GameAiResultPacket? result = AIManager.Instance.Run(request);
+
+                    Assert.NotNull(result);
+                    var played = StrategyText.Parse(result.strategy);
+                    Assert.True(played.Type is 1 or 2, result.strategy);
+                    AssertLegalLink(board, played.Action);
+                    mover.score += played.TileScore;
+                    mover.actionMove += played.ExtraAction - 1;
+                    board = Play(board, played.Action);
+                    moves++;
+                }
+            }
+        }
+
+        Assert.Equal(5, a.curRound);
+        Assert.True(moves >= 20, $"only {moves} moves");
+        Assert.True(a.score > 0 && b.score > 0);
+    }
+
+    private static GameDropInfoPlayer Seat(int energy, bool isFirstPlay)
+    {
+        GameDropInfoPlayer p = AiFixtures.Player(isAI: true, energyID: energy, isFirstPlay: isFirstPlay);
+        p.maxRound = 5;
+        return p;
+    }
+
+    /// <summary>Removes the link with what it sets off, lets the chess fall and refills, until no straight run of three is left.</summary>
+    private static List<GameDropInfoChess> Play(List<GameDropInfoChess> board, string action)
+    {
+        Arithmetic arith = Arith;
+        string[] map = arith.GetMapString(board).Split('|');
+        string removal = string.Join("|", StrategyText.Positions(action).Select(p => map[arith.GetChessIndex(p)]));
+        for (int step = 0; step < 20 && removal.Length > 0; step++)
+        {
+            int maxColour = map.Max(arith.GetChessColorID);
+            map = arith.FallBehindAndGetTheMap(removal, string.Join("|", map)).Split('|');
+            board = Refill(map.Select(c => arith.GetChessColorID(c) > maxColour ? null : Record(c)).ToList());
+            map = arith.GetMapString(board).Split('|');
+            removal = string.Join("|", map.Where(c => arith.CheckChessCanDel(c, map, 3)));
+        }
+
+        return board;
+    }
+
+    private static List<GameDropInfoChess> Refill(List<GameDropInfoChess?> board)
+    {
+        GameDropInfoPacket packet = RefillKit.Packet(board!);
+        List<int> colours = ArithmeticManager.Instance.FillChess(packet);
+        List<GameDropInfoChess> filled = RefillKit.Filled(board!, colours);
+        Assert.All(filled, c => Assert.NotNull(c));
+        return filled;
+    }
+
+    private static List<GameDropInfoChess> BoardOf(string map) => map.Split('|').Select(Record).ToList();
+
+    private static GameDropInfoChess Record(string chess)
+    {
+        int[] f = chess.Split('_').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+        return new GameDropInfoChess
+        {
+            index = f[0] + (f[1] * 7),
+            type = f[2],
+            id = f[3],
+            color = f[4],
+            isCouldRemove = f[4] < 6 && !(f[2] == 2 && f[3] is 1 or 2 or 3 or 5),
+        };
+    }
+
+    /// <summary>Three or more cells of one colour, each next one of the eight neighbours of the one before, none twice.</summary>
+    private static void AssertLegalLink(List<GameDropInfoChess> board, string action)
+    {
+        List<(int X, int Y)> cells = StrategyText.Positions(action).Select(StrategyText.ParsePosition).ToList();
+        Assert.True(cells.Count >= 3, action);
+        Assert.Equal(cells.Count, cells.Distinct().Count());
+        int colour = board[cells[0].X + (cells[0].Y * 7)].color;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            Assert.Equal(colour, board[cells[i].X + (cells[i].Y * 7)].color);
+            if (i > 0)
+            {
+                Assert.True(Math.Max(Math.Abs(cells[i].X - cells[i - 1].X), Math.Abs(cells[i].Y - cells[i - 1].Y)) == 1, action);
+            }
+        }
+    }
+}
