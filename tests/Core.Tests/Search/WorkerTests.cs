@@ -288,7 +288,8 @@ public sealed class WorkerTests : IDisposable
                         break;
                     case 1:
                         var links = engine.GetAllLinkList(engine.ChessBoard!, 3, null);
-                        var answer = KXManager.GetActionResponse(new List<int>(links[random.Next(0, links.Count)]), input);
+                        var link = links.Count == 0 ? null : new List<int>(links[random.Next(0, links.Count)]);
+                        var answer = KXManager.GetActionResponse(link!, input);
                         Assert.NotNull(answer.resultNode);
                         break;
                     case 2:
