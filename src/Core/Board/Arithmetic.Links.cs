@@ -236,19 +236,13 @@ public partial class Arithmetic
     public double GetLinkAngle(List<GameDropInfoChess> _chessList)
     {
         ArgumentNullException.ThrowIfNull(_chessList);
-        double sum = 0;
-        for (int k = 1; k < _chessList.Count - 1; k++)
+        var positions = new List<string>(_chessList.Count);
+        foreach (GameDropInfoChess chess in _chessList)
         {
-            GameDropInfoChess o = _chessList[k];
-            GameDropInfoChess s = _chessList[k - 1];
-            GameDropInfoChess e = _chessList[k + 1];
-            sum += LinkTurn(AngleAt(
-                GetGameDropInfoChessX(o), GetGameDropInfoChessY(o),
-                GetGameDropInfoChessX(s), GetGameDropInfoChessY(s),
-                GetGameDropInfoChessX(e), GetGameDropInfoChessY(e)));
+            positions.Add(ChessText.Position(GetGameDropInfoChessX(chess), GetGameDropInfoChessY(chess)));
         }
 
-        return sum;
+        return GetLinkAngle(positions);
     }
 
     public double GetLinkAngle(List<string> _chessList)
@@ -257,44 +251,16 @@ public partial class Arithmetic
         double sum = 0;
         for (int k = 1; k < _chessList.Count - 1; k++)
         {
-            sum += LinkTurn(AngleOfTexts(_chessList[k], _chessList[k - 1], _chessList[k + 1]));
+            // An angle above 180 counts as 360 minus it; a right angle as a straight one.
+            double angle = Angle(_chessList[k], _chessList[k - 1], _chessList[k + 1]);
+            sum += angle > 180 ? 360 - angle : angle == 90 ? 180 : angle;
         }
 
         return sum;
     }
 
     /// <summary>The angle in degrees at <paramref name="point2"/> between the lines to the other two points.</summary>
-    public double GetTowLinesAngle(string point1, string point2, string point3) => AngleOfTexts(point2, point1, point3);
-
-    // An angle above 180 counts as 360 minus it; a right angle as a straight one.
-    private static double LinkTurn(double angle) => angle > 180 ? 360 - angle : angle == 90 ? 180 : angle;
-
-    private double AngleOfTexts(string o, string s, string e)
-        => AngleAt(GetChessX(o), GetChessY(o), GetChessX(s), GetChessY(s), GetChessX(e), GetChessY(e));
-
-    /// <summary>
-    /// The angle in degrees at o between the steps to s and to e, in double precision; not a
-    /// number when s or e lies on o.
-    /// </summary>
-    internal static double AngleAt(int ox, int oy, int sx, int sy, int ex, int ey)
-    {
-        double ax = sx - ox;
-        double ay = sy - oy;
-        double bx = ex - ox;
-        double by = ey - oy;
-        double c = ((ax * bx) + (ay * by)) / Math.Sqrt(((ax * ax) + (ay * ay)) * ((bx * bx) + (by * by)));
-        if (c >= 1)
-        {
-            return 0;
-        }
-
-        if (c <= -1)
-        {
-            return 180;
-        }
-
-        return Math.Acos(c) * 180 / 3.141592653589793;
-    }
+    public double GetTowLinesAngle(string point1, string point2, string point3) => Angle(point2, point1, point3);
 
     /// <summary>
     /// The chess first when <paramref name="_includeSelf"/>, then the eight neighbours in link order,
@@ -308,10 +274,10 @@ public partial class Arithmetic
         int height = H;
         int x = GetGameDropInfoChessX(chess);
         int y = GetGameDropInfoChessY(chess);
-        var result = new List<GameDropInfoChess>(9);
-        if (_includeSelf && chess.isCouldRemove)
+        var cells = new List<GameDropInfoChess>(9);
+        if (_includeSelf)
         {
-            result.Add(chess);
+            cells.Add(chess);
         }
 
         for (int k = 0; k < 8; k++)
@@ -324,14 +290,13 @@ public partial class Arithmetic
             }
 
             int i = nx + (ny * height);
-            GameDropInfoChess neighbour = i < chessBoard.Count ? chessBoard[i] : null;
-            if (neighbour != null && neighbour.isCouldRemove)
+            if (i < chessBoard.Count)
             {
-                result.Add(neighbour);
+                cells.Add(chessBoard[i]);
             }
         }
 
-        return result;
+        return RemovalIrreducibleChess(cells);
     }
 
     /// <summary>The same on a text board: only removable chess strings stay.</summary>
@@ -342,10 +307,10 @@ public partial class Arithmetic
         int height = H;
         int x = GetChessX(_chessData);
         int y = GetChessY(_chessData);
-        var result = new List<string>(9);
-        if (_includeSelf && IsRemovableText(_chessData))
+        var cells = new List<string>(9);
+        if (_includeSelf)
         {
-            result.Add(_chessData);
+            cells.Add(_chessData);
         }
 
         for (int k = 0; k < 8; k++)
@@ -358,27 +323,13 @@ public partial class Arithmetic
             }
 
             int i = nx + (ny * height);
-            string neighbour = i < _mapArray.Length ? _mapArray[i] : null;
-            if (IsRemovableText(neighbour))
+            if (i < _mapArray.Length)
             {
-                result.Add(neighbour);
+                cells.Add(_mapArray[i]);
             }
         }
 
-        return result;
-    }
-
-    /// <summary>A removal may take it: a real colour and not a NoRemove, four-colour, two-colour or magic chess.</summary>
-    private bool IsRemovableText(string chess)
-    {
-        if (string.IsNullOrEmpty(chess) || GetChessColorID(chess) >= C)
-        {
-            return false;
-        }
-
-        return GetChessType(chess) != (int)ChessType.Special
-            || GetChessID(chess) is not ((int)SpecialChessID.NoRemove or (int)SpecialChessID.FourColorChess
-                or (int)SpecialChessID.TwoColorChess or (int)SpecialChessID.MagicChess);
+        return RemovalIrreducibleChess(cells);
     }
 
     /// <summary>True when no chess of the packet's board has two removable neighbours of its colour.</summary>

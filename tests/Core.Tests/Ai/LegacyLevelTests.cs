@@ -131,6 +131,37 @@ public class LegacyLevelTests
         Assert.Equal(Math.Max(1f, 0.4f + dropTime + 0.001f), result.waitTime, 5);
     }
 
+    [Theory]
+    [InlineData(2, 10, 0)]
+    [InlineData(3, 10, 0)]
+    [InlineData(4, 10, 0)]
+    [InlineData(2, 11, 0)]
+    [InlineData(3, 11, 8)]
+    [InlineData(4, 11, 8)]
+    public void Levels_three_and_four_add_their_passes_only_after_game_time_ten(int level, int gameTime, int extraTiles)
+    {
+        // The link's Lightning takes the Bomb at 4_4 of its colour; the fall's cascade replaces the
+        // removed cells by the simulated ones, without the Bomb's blast, which a later pass adds again.
+        string[] rows = (string[])CascadeUnderOneLink.Clone();
+        rows[2] = "2 3 2 3 g 3 2";
+        rows[6] = "2 s 0 1 1 3 2";
+        host.GameTime = 20;
+        int baseline = TilesPlayed(Request(rows, 2));
+
+        host.GameTime = gameTime;
+        AIManager.Instance.CloseAI();
+        int tiles = TilesPlayed(Request(rows, level));
+
+        Assert.Equal(baseline + extraTiles, tiles);
+    }
+
+    private static int TilesPlayed(GameAiInfoPacket request)
+    {
+        GameAiResultPacket result = AIManager.Instance.Run(request)!;
+        Assert.Equal("2_0|1_0|0_1", StrategyText.ActionOf(result.strategy));
+        return StrategyText.Parse(result.strategy).TileScore;
+    }
+
     private static AIBase CreateAI(GameAiInfoPacket request)
     {
         AIManager m = AIManager.Instance;

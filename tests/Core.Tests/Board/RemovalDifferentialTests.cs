@@ -207,6 +207,93 @@ public class RemovalDifferentialTests
         return (score, a.GetMapString(map), a.AutoDelCanAddMoveAction(map), removed);
     }
 
+    private static (int Score, string Removed, bool Extra, string Map, string Array, string SetOff) LiteralFourColor(Arithmetic a, GameDropInfoPacket packet,
+        string link, string[] map, List<GameDropInfoChess> board)
+    {
+        string[] entries = link.Split('|');
+        var removal = new List<string>();
+        foreach (string entry in entries)
+        {
+            removal.Add(entry);
+            GameDropInfoChess onBoard = board[a.GetChessIndex(entry)];
+            if (a.GetChessType(entry) == 1 && onBoard.type == 1)
+            {
+                InsertFront(removal, a.ExcludeWhatCannotBeDeletedChess(a.GetChessTriggerList(onBoard, board)).Select(a.GetChessStringData));
+            }
+        }
+        HashSet<string> linkPositions = entries.Select(a.GetChessPos).ToHashSet();
+        string taken = string.Concat(removal.Select(a.GetChessPos).Where(p => !linkPositions.Contains(p)).Select(p => "|" + p));
+        MarkAndFall(a, map, removal, entries.Length, ArithmeticManager.Instance.ChessColorCount, out _);
+        string dropped = a.GetMapString(map);
+        string[] d = dropped.Split('|');
+        bool extra = a.AutoDelCanAddMoveAction(d);
+        int score = 0;
+        var setOff = new List<string>();
+        foreach (string cell in d)
+        {
+            if (!a.CheckChessCanDel(cell, d, 3))
+            {
+                continue;
+            }
+            InsertFront(removal, [cell]);
+            if (a.GetChessType(cell) == 1 && a.GetChessColorID(cell) == 3)
+            {
+                score += 10000;
+            }
+            setOff.AddRange(a.GetChessNeighbor_12(cell, d, true).Where(c => !setOff.Contains(c)).Distinct());
+        }
+        var takenPositions = taken.Split('|', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+        foreach (string entry in removal)
+        {
+            score += a.GetChessRetScore(packet, board[a.GetChessIndex(entry)]);
+            if (takenPositions.Add(a.GetChessPos(entry)))
+            {
+                taken += "|" + a.GetChessPos(entry);
+            }
+        }
+        return (score, taken.Length > 0 ? taken[1..] : "", extra, dropped, string.Join("|", map), string.Join("|", setOff));
+    }
+
+    private static (int Score, string Removed, bool Extra, string Map) LiteralProp(Arithmetic a, GameDropInfoPacket packet, string positions,
+        List<GameDropInfoChess> board)
+    {
+        string[] map = a.GetMapString(board).Split('|');
+        var removal = new List<string>();
+        foreach (GameDropInfoChess chess in a.ExcludeWhatCannotBeDeletedChess(a.GetChessByStringPos(positions, board)))
+        {
+            removal.Add(a.GetChessStringData(chess));
+            if (chess.type == 1)
+            {
+                InsertFront(removal, a.ExcludeWhatCannotBeDeletedChess(a.GetChessTriggerList(chess, board)).Select(a.GetChessStringData));
+            }
+        }
+        HashSet<string> linkPositions = positions.Split('|').ToHashSet();
+        List<string> outside = removal.Select(a.GetChessPos).Where(p => !linkPositions.Contains(p)).ToList();
+        string removed = outside.Count == 0 ? positions : string.Join("|", outside) + "|" + positions;
+        MarkAndFall(a, map, removal, 0, ArithmeticManager.Instance.ChessColorCount, out _);
+        int score = 0;
+        foreach (string cell in map)
+        {
+            if (!a.CheckChessCanDel(cell, map, 3))
+            {
+                continue;
+            }
+            GameDropInfoChess chess = a.GetChessByPosString(a.GetChessPos(cell), packet)[0];
+            int v = a.GetChessRetScore(packet, chess);
+            score += (chess.type, chess.id) switch
+            {
+                (0, _) => v,
+                (1, 0) => v + 4,
+                (1, 1) => v + 9,
+                (1, 2) => v + 13,
+                (1, 3) => v + 14,
+                (2, 0) => v,
+                _ => 0,
+            };
+        }
+        return (score, removed, a.AutoDelCanAddMoveAction(map), a.GetMapString(map));
+    }
+
     [Fact]
     public void TextRemovalMatchesTheLiteralSimulation()
     {
@@ -263,6 +350,34 @@ public class RemovalDifferentialTests
 
             Assert.Equal(a.AutoDelCanAddMoveAction(map), extra);
             Assert.Equal(string.Join("|", map.Where(c => a.CheckChessCanDel(c, map, 3)).Select(a.GetChessPos)), runs);
+        }
+    }
+
+    [Fact]
+    public void FourColourAndPropRemovalsMatchTheLiteralSimulations()
+    {
+        Arithmetic a = RemovalSetup.Live();
+        var random = new SeededRandom(31);
+        for (int n = 0; n < Boards; n++)
+        {
+            List<GameDropInfoChess> board = RandomBoard(random);
+            board.ForEach(c => c.color %= 4);
+            GameDropInfoPacket packet = RemovalSetup.Packet(board, scoreMulti: [1, 2, 1, 3, 1, 2, 1]);
+            List<int> path = RandomPath(random, random.Next(1, 9));
+            string positions = string.Join("|", path.Select(i => $"{i % 7}_{i / 7}"));
+            string[] map = AsciiBoard.MapString(board).Split('|');
+            string link = string.Join("|", path.Select(i => map[i]));
+            string[] literalMap = (string[])map.Clone();
+            var setOff = new List<string>();
+
+            int score = a.Get4ColorDropOnceScore(packet, link, out string removed, out bool extra, map, board, out string dropped, setOff);
+
+            Assert.Equal(LiteralFourColor(a, packet, link, literalMap, board), (score, removed, extra, dropped, string.Join("|", map), string.Join("|", setOff)));
+
+            var table = new Dictionary<string, string>();
+            int propScore = a.GetDropOnceScore_Prop(packet, positions, out string propRemoved, out bool propExtra, board, table, "p");
+
+            Assert.Equal(LiteralProp(a, packet, positions, board), (propScore, propRemoved, propExtra, table["p"]));
         }
     }
 }
