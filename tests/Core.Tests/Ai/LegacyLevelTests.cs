@@ -94,6 +94,37 @@ public class LegacyLevelTests
     }
 
     [Theory]
+    [InlineData(new int[0], new[] { "0_0", "1_1", "2_2", "3_3", "4_4" }, false)]
+    [InlineData(new[] { 3 }, new[] { "3_3" }, true)]
+    [InlineData(new[] { 4, 3 }, new[] { "4_4" }, true)]
+    [InlineData(new[] { 4, 9 }, new[] { "0_0", "1_1", "2_2", "3_3", "4_4" }, true)]
+    public void The_weakest_level_draws_for_a_booster_first_and_for_a_long_link_second(int[] draws, string[] kept, bool withBooster)
+    {
+        host.Live.Script(draws);
+        GameAiInfoPacket request = Request(Fixtures.NoLinks, -1);
+        var ai = (LevelANegativeAI)CreateAI(request);
+        // Detonation rescores each entry from its tiles: 0_0 scores most, 4_4 least.
+        List<string> pool =
+        [
+            "1&0&50&0&0&0&0&0_0&0_0",
+            "3&0&40&0&0&0&0&1_1 &1_1",
+            "2&0&30&0&0&0&0&2_2&2_2",
+            "3&0&20&0&0&0&0&3_3 &3_3",
+            "2&0&10&0&0&0&0&4_4&4_4",
+        ];
+        if (!withBooster)
+        {
+            pool = pool.Select(t => t.StartsWith('3') ? "1" + t[1..] : t).Select(t => t.StartsWith('2') ? "1" + t[1..] : t).ToList();
+        }
+
+        List<string> chosen = ai.SelectBoosterLinkStrategy(pool)!;
+
+        Assert.Equal(kept, chosen.Select(StrategyText.ActionOf));
+        Assert.Equal(draws, host.Draws.Select(d => d.Value));
+        Assert.All(host.Draws, d => Assert.Equal(new RandomDraw(false, 0, 10, d.Value), d));
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
