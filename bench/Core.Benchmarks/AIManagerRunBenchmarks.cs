@@ -58,13 +58,14 @@ public class AIManagerRunBenchmarks
     {
         AIManager m = AIManager.Instance;
         var times = new List<double>(corpus.Count * 3);
+        int played = 0;
         for (int rep = 0; rep < 3; rep++)
         {
             foreach (GameAiInfoPacket request in corpus)
             {
                 m.CloseAI();
                 long start = Stopwatch.GetTimestamp();
-                m.Run(request);
+                played += m.Run(request) is null ? 0 : 1;
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
@@ -73,7 +74,7 @@ public class AIManagerRunBenchmarks
         double median = times[times.Count / 2];
         double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// AIManager.Run level {Level}: median {median:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms over {times.Count} moves"));
+            $"// AIManager.Run level {Level}: median {median:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms over {times.Count} requests, {played} answered"));
     }
 }
 

@@ -25,10 +25,23 @@ internal sealed class Automation
     private void OnSignal(string moment)
     {
         long at = _engine.Time.FrameCount + Math.Max(1, _options.SettleFrames);
-        foreach (var (_, m, path) in _options.Screenshots)
-            if (m == moment) _due.Add((at, path));
-        if (moment == _options.QuitOnMoment && _quitAtFrame == 0) _quitAtFrame = at;
+        foreach (var (after, m, path) in _options.Screenshots)
+            if (m == moment) _due.Add((after > 0 ? _engine.Time.FrameCount + after : at, path));
+        if (moment == _options.QuitOnMoment && _quitAtFrame == 0)
+            _quitAtFrame = Math.Max(at, _options.Screenshots.Where(s => s.Moment == moment && s.Frame > 0).Select(s => _engine.Time.FrameCount + s.Frame).DefaultIfEmpty(0).Max());
         _engine.Log.Info("Moment: " + moment);
+        // Frame times are measured over the match itself, start-up excluded.
+        if (moment == "match")
+        {
+            _engine.Stats.Reset();
+            _engine.RenderStats.Reset();
+        }
+        if (moment == "end")
+        {
+            FrameStats s = _engine.Stats, r = _engine.RenderStats;
+            _engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Timing: match frames {s.Count}: p50 {s.Percentile(50):0.000} ms, p99 {s.Percentile(99):0.000} ms, max {s.Max:0.000} ms; of which drawing p50 {r.Percentile(50):0.000} ms, p99 {r.Percentile(99):0.000} ms"));
+        }
     }
 
     private void OnFrameDrawn(Engine engine)

@@ -8,7 +8,7 @@ internal sealed class LaunchOptions
     /// <summary>Quit after this many frames (0: run until the window closes).</summary>
     public int QuitAfterFrames { get; private set; }
 
-    /// <summary>Screenshots to write: at a frame number, or some frames after a moment the game announces.</summary>
+    /// <summary>Screenshots to write: at a frame number, or some frames after a moment the game announces (null: the settle frames).</summary>
     public List<(long Frame, string? Moment, string Path)> Screenshots { get; } = new();
 
     /// <summary>Quit once this moment has been announced and its screenshots are written.</summary>
@@ -26,7 +26,7 @@ internal sealed class LaunchOptions
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
     public const string Usage =
-        "Usage: Launcher [--frames N] [--screenshot FRAME|MOMENT:PATH]... [--quit-on MOMENT] [--settle N]\n" +
+        "Usage: Launcher [--frames N] [--screenshot FRAME|MOMENT[+N]:PATH]... [--quit-on MOMENT] [--settle N]\n" +
         "                [--headless] [--time-scale X] [--size WxH] [--data DIR] [--modules DIR] [--set NAME=VALUE]...\n" +
         "Moments announced by the game: start-screen, match, end.\n" +
         "Settings read by the game: level (-1..4, starts a match at once), autoplay (1: the computer plays both sides), seed.";
@@ -57,7 +57,18 @@ internal sealed class LaunchOptions
                     if (long.TryParse(when, NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
                         o.Screenshots.Add((Math.Max(1, frame), null, path));
                     else
-                        o.Screenshots.Add((0, when, path));
+                    {
+                        // MOMENT or MOMENT+N: N frames after the moment.
+                        int plus = when.IndexOf('+');
+                        long after = -1;
+                        if (plus >= 0)
+                        {
+                            after = ParseInt(a, when[(plus + 1)..], 1);
+                            when = when[..plus];
+                        }
+                        if (when.Length == 0) throw new ArgumentException("--screenshot needs a frame or a moment before \":\".");
+                        o.Screenshots.Add((after, when, path));
+                    }
                     break;
                 }
                 case "--quit-on":

@@ -8,6 +8,8 @@ public sealed class LaunchTests
     [InlineData("--time-scale", "0")]
     [InlineData("--bogus")]
     [InlineData("--set", "=v")]
+    [InlineData("--screenshot", "match+x:/tmp/a.png")]
+    [InlineData("--screenshot", "+3:/tmp/a.png")]
     public void Bad_options_are_refused_with_a_message(params string[] args) =>
         Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
 
@@ -16,11 +18,11 @@ public sealed class LaunchTests
     {
         LaunchOptions o = LaunchOptions.Parse(new[]
         {
-            "--frames", "300", "--screenshot", "120:/tmp/a.png", "--screenshot", "end:/tmp/c:d.png",
+            "--frames", "300", "--screenshot", "120:/tmp/a.png", "--screenshot", "end:/tmp/c:d.png", "--screenshot", "match+8:/tmp/m.png",
             "--quit-on", "end", "--time-scale", "2.5", "--set", "level=3", "--size", "800x600", "--headless",
         });
         Assert.Equal(300, o.QuitAfterFrames);
-        Assert.Equal(new (long, string?, string)[] { (120, null, "/tmp/a.png"), (0, "end", "/tmp/c:d.png") }, o.Screenshots);
+        Assert.Equal(new (long, string?, string)[] { (120, null, "/tmp/a.png"), (-1, "end", "/tmp/c:d.png"), (8, "match", "/tmp/m.png") }, o.Screenshots);
         Assert.Equal("end", o.QuitOnMoment);
         Assert.Equal(2.5f, o.TimeScale);
         Assert.Equal("3", o.Settings["level"]);

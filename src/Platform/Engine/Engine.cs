@@ -73,6 +73,9 @@ public sealed class Engine : IDisposable
     public Preferences Prefs { get; }
     public DrawList DrawList { get; } = new();
     public FrameStats Stats { get; } = new();
+
+    /// <summary>The part of each frame spent in the backend's draw calls.</summary>
+    public FrameStats RenderStats { get; } = new();
     public SystemLanguage Language { get; set; }
     public int FrameThreadId { get; private set; }
 
@@ -191,7 +194,9 @@ public sealed class Engine : IDisposable
 
         DrawList.Clear();
         Scene.DrawAll(DrawList);
+        double beforeRender = _frameWatch.Elapsed.TotalMilliseconds;
         _backend.Render(DrawList, CanvasWidth, CanvasHeight);
+        RenderStats.Record(_frameWatch.Elapsed.TotalMilliseconds - beforeRender);
         FrameDrawn?.Invoke(this);
         Stats.Record(_frameWatch.Elapsed.TotalMilliseconds);
         _backend.Present();
@@ -230,7 +235,7 @@ public sealed class FrameStats
 
     public int Count => _ms.Count;
 
-    internal void Record(double ms)
+    public void Record(double ms)
     {
         if (_ms.Count < 1_000_000) _ms.Add(ms);
     }

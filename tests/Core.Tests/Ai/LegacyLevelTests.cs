@@ -94,6 +94,37 @@ public class LegacyLevelTests
     }
 
     [Theory]
+    [InlineData(new int[0], new[] { "0_0", "1_1", "2_2", "3_3", "4_4" }, false)]
+    [InlineData(new[] { 3 }, new[] { "3_3" }, true)]
+    [InlineData(new[] { 4, 3 }, new[] { "4_4" }, true)]
+    [InlineData(new[] { 4, 9 }, new[] { "0_0", "1_1", "2_2", "3_3", "4_4" }, true)]
+    public void The_weakest_level_draws_for_a_booster_first_and_for_a_long_link_second(int[] draws, string[] kept, bool withBooster)
+    {
+        host.Live.Script(draws);
+        GameAiInfoPacket request = Request(Fixtures.NoLinks, -1);
+        var ai = (LevelANegativeAI)CreateAI(request);
+        // Detonation rescores each entry from its tiles: 0_0 scores most, 4_4 least.
+        List<string> pool =
+        [
+            "1&0&50&0&0&0&0&0_0&0_0",
+            "3&0&40&0&0&0&0&1_1 &1_1",
+            "2&0&30&0&0&0&0&2_2&2_2",
+            "3&0&20&0&0&0&0&3_3 &3_3",
+            "2&0&10&0&0&0&0&4_4&4_4",
+        ];
+        if (!withBooster)
+        {
+            pool = pool.Select(t => t.StartsWith('3') ? "1" + t[1..] : t).Select(t => t.StartsWith('2') ? "1" + t[1..] : t).ToList();
+        }
+
+        List<string> chosen = ai.SelectBoosterLinkStrategy(pool)!;
+
+        Assert.Equal(kept, chosen.Select(StrategyText.ActionOf));
+        Assert.Equal(draws, host.Draws.Select(d => d.Value));
+        Assert.All(host.Draws, d => Assert.Equal(new RandomDraw(false, 0, 10, d.Value), d));
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
@@ -129,6 +160,37 @@ public class LegacyLevelTests
 
         Assert.Equal("2_0|1_0|0_1", StrategyText.ActionOf(result.strategy));
         Assert.Equal(Math.Max(1f, 0.4f + dropTime + 0.001f), result.waitTime, 5);
+    }
+
+    [Theory]
+    [InlineData(2, 10, 0)]
+    [InlineData(3, 10, 0)]
+    [InlineData(4, 10, 0)]
+    [InlineData(2, 11, 0)]
+    [InlineData(3, 11, 8)]
+    [InlineData(4, 11, 8)]
+    public void Levels_three_and_four_add_their_passes_only_after_game_time_ten(int level, int gameTime, int extraTiles)
+    {
+        // The link's Lightning takes the Bomb at 4_4 of its colour; the fall's cascade replaces the
+        // removed cells by the simulated ones, without the Bomb's blast, which a later pass adds again.
+        string[] rows = (string[])CascadeUnderOneLink.Clone();
+        rows[2] = "2 3 2 3 g 3 2";
+        rows[6] = "2 s 0 1 1 3 2";
+        host.GameTime = 20;
+        int baseline = TilesPlayed(Request(rows, 2));
+
+        host.GameTime = gameTime;
+        AIManager.Instance.CloseAI();
+        int tiles = TilesPlayed(Request(rows, level));
+
+        Assert.Equal(baseline + extraTiles, tiles);
+    }
+
+    private static int TilesPlayed(GameAiInfoPacket request)
+    {
+        GameAiResultPacket result = AIManager.Instance.Run(request)!;
+        Assert.Equal("2_0|1_0|0_1", StrategyText.ActionOf(result.strategy));
+        return StrategyText.Parse(result.strategy).TileScore;
     }
 
     private static AIBase CreateAI(GameAiInfoPacket request)

@@ -130,7 +130,7 @@ public class ChessStringsTests
 
         Assert.Equal([cells[1], cells[2]], arithmetic.CheckChessListCanDel(cells));
         Assert.Equal([cells[2]], arithmetic.ExcludeWhatCannotBeDeletedChess(cells));
-        Assert.Empty(arithmetic.ExcludeWhatCannotBeDeletedChess(null));
+        Assert.Empty(arithmetic.ExcludeWhatCannotBeDeletedChess((List<GameDropInfoChess>)null));
     }
 
     [Theory]

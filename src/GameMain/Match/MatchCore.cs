@@ -1,0 +1,346 @@
+using System.Globalization;
+using ZVArithmetic.Arithmetic;
+using static GameMain.Match.BoardGeometry;
+
+namespace GameMain.Match;
+
+/// <summary>
+/// Every call the game makes into the game core for a match: set-up, turn start, a link's
+/// removal with its refills and cascades, the after-removal accounting, realignment and the
+/// computer opponent's request. The rules are the core's; this class only sequences the calls
+/// and turns their texts into records and animation stages.
+/// </summary>
+public sealed class MatchCore
+{
+    public const int ModeNormal = 1;
+    private const int MaxCascades = 64;
+    private static readonly List<int> ScoreMulti = Enumerable.Repeat(1, Width).ToList();
+
+    private readonly Dictionary<string, string> _droppedMaps = new(StringComparer.Ordinal);
+
+    private static Arithmetic Arith => ArithmeticManager.Instance.Arithmetic;
+
+    /// <summary>Sets up the core for a match and returns its start board.</summary>
+    public List<GameDropInfoChess> StartMatch()
+    {
+        ArithmeticManager.Instance.Init(new GameInitInfoPacket
+        {
+            isSoloGame = false,
+            modeID = ModeNormal,
+            chessBoardWidth = Width,
+            chessBoardHeight = Height,
+            colorCount = Colours,
+        });
+        // This first playable has no boosters or perks: the opponent offers none either.
+        ArithmeticManager.Instance.AI_Lock_Booster = true;
+        ArithmeticManager.Instance.AI_Lock_Perk = true;
+        string map = ArithmeticManager.Instance.GetTheNormalMaps(Width, Height, Colours);
+        return ParseBoard(map) ?? throw new InvalidOperationException("The start map is not a full board: " + map);
+    }
+
+    public void RoundStart(MatchState m)
+    {
+        ArithmeticManager.Instance.RoundStart(m.Round, new GameRoundInfoPacket
+        {
+            isSoloGame = false,
+            curRound = m.Round,
+            curPlayer = m.Current,
+            opPlayer = m.Opponent(m.ToMove),
+            modeID = ModeNormal,
+        });
+    }
+
+    /// <summary>A chess record for a cell, removable as the core judges its text.</summary>
+    public static GameDropInfoChess MakeChess(int cell, int type, int id, int color) => new()
+    {
+        type = type,
+        id = id,
+        color = color,
+        index = cell,
+        score = 1,
+        isCouldRemove = Arith.CheckIsCouldRemove(ChessText(cell, type, id, color)),
+    };
+
+    /// <summary>A board from a map string: cells whose colour is a placeholder are empty. Null when the text is not a 49-cell board.</summary>
+    public static List<GameDropInfoChess?>? ParseMap(string map)
+    {
+        var board = new GameDropInfoChess?[Cells];
+        var seen = new bool[Cells];
+        foreach (string entry in map.Split('|'))
+        {
+            string[] f = entry.Split('_');
+            if (f.Length != 5) return null;
+            var v = new int[5];
+            for (int i = 0; i < 5; i++)
+                if (!int.TryParse(f[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out v[i])) return null;
+            if (!Inside(v[0], v[1])) return null;
+            int cell = Cell(v[0], v[1]);
+            if (seen[cell]) return null;
+            seen[cell] = true;
+            board[cell] = v[4] >= 0 && v[4] < Colours ? MakeChess(cell, v[2], v[3], v[4]) : null;
+        }
+        return seen.All(s => s) ? board.ToList() : null;
+    }
+
+    private static List<GameDropInfoChess>? ParseBoard(string map)
+    {
+        List<GameDropInfoChess?>? b = ParseMap(map);
+        return b is null || b.Any(c => c is null) ? null : b.Select(c => c!).ToList();
+    }
+
+    /// <summary>Whether the chess may be part of a link now.</summary>
+    public static bool CanJoin(GameDropInfoChess? chess) =>
+        chess != null && Arith.CheckCanJoinTheLink(Arith.GetChessStringData(chess));
+
+    /// <summary>
+    /// A link: at least three cells, no cell twice, each touching the one before, all of the
+    /// first cell's colour and all joinable.
+    /// </summary>
+    public static bool IsLink(IReadOnlyList<GameDropInfoChess> board, IReadOnlyList<int> cells)
+    {
+        if (cells.Count < 3 || cells.Distinct().Count() != cells.Count) return false;
+        if (cells.Any(c => c < 0 || c >= Cells || !CanJoin(board[c]))) return false;
+        int colour = board[cells[0]].color;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (board[cells[i]].color != colour) return false;
+            if (i > 0 && !Touch(cells[i - 1], cells[i])) return false;
+        }
+        return true;
+    }
+
+    private GameDropInfoPacket DropPacket(MatchState m, List<GameDropInfoChess?> board) => new()
+    {
+        isBackUp = false,
+        removeOperationState = 0,
+        modeID = ModeNormal,
+        isSoloGame = false,
+        scoreMulti = ScoreMulti,
+        specialParas = new List<int>(),
+        chessBoardWidth = Width,
+        chessBoardHeight = Height,
+        chessBoardInfo = board!,
+        curPlayer = m.Current,
+        opPlayer = m.Opponent(m.ToMove),
+        isAIPlay = m.ToMove == Side.Computer,
+    };
+
+    /// <summary>True when the board offers no link and must be shuffled.</summary>
+    public bool NeedsRealignment(MatchState m) => Arith.CheckNeedRealignment(DropPacket(m, m.Board!));
+
+    /// <summary>Shuffles the board; the result keeps the same chess objects, each with the index of its new cell.</summary>
+    public RealignStep Realign(MatchState m)
+    {
+        List<GameDropInfoChess> before = m.Board;
+        var from = new Dictionary<GameDropInfoChess, int>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < before.Count; i++) from[before[i]] = i;
+        List<GameDropInfoChess> after = Arith.RealignmentArithmetic(before);
+        var moves = new List<(int, int)>();
+        for (int i = 0; i < after.Count; i++)
+        {
+            after[i].index = i;
+            if (from.TryGetValue(after[i], out int f) && f != i) moves.Add((f, i));
+        }
+        m.Board = after;
+        return new RealignStep(moves, after.ToArray());
+    }
+
+    /// <summary>
+    /// Plays a link for the side to move: removal with what its power-ups set off and the new
+    /// power-up, the fall, the refill, then the straight runs that remove themselves with their
+    /// refills until the board is settled, and finally the after-removal accounting.
+    /// </summary>
+    public OperationResult PlayLink(MatchState m, IReadOnlyList<int> link)
+    {
+        GameDropInfoPlayer cur = m.Current;
+        var result = new OperationResult();
+        List<GameDropInfoChess?> board = m.Board!;
+        GameDropInfoPacket packet = DropPacket(m, board);
+        int preEnergy = cur.energy;
+
+        // The link itself.
+        Arith.GetDropOnceScore(Positions(link), out string removedText, out bool addingSteps, m.Board, _droppedMaps, "link", packet);
+        int lastLinkCell = link.Count > 3 ? link[^1] : -1;
+        RemovalStep removal = BuildRemoval(board, removedText, _droppedMaps["link"], lastLinkCell, cascade: false, out List<GameDropInfoChess> taken);
+        result.Steps.Add(removal);
+        Earn(packet, taken, cur, result);
+        // A link of five or more earns a move, as does a fallen board with a straight four or an L.
+        result.ExtraMove = link.Count > 4 || addingSteps;
+
+        board = removal.After.ToList();
+        bool firstRefill = true;
+        while (true)
+        {
+            RefillStep refill = Refill(m, board, result, preEnergy, firstRefill);
+            firstRefill = false;
+            result.Steps.Add(refill);
+            board = refill.After.ToList();
+            var full = board.Select(c => c!).ToList();
+            if (Arith.AutoDelCanAddMoveAction(full)) result.ExtraMove = true;
+
+            var runs = Enumerable.Range(0, Cells).Where(i => Arith.CheckChessCanDel(full[i], full, 3)).ToList();
+            if (runs.Count == 0 || result.Cascades >= MaxCascades) break;
+            result.Cascades++;
+            GameDropInfoPacket cascadePacket = DropPacket(m, board);
+            Arith.GetDropOnceScore_Prop(cascadePacket, Positions(runs), out string cascadeRemoved, out _, full, _droppedMaps, "cascade");
+            RemovalStep cascade = BuildRemoval(board, cascadeRemoved, _droppedMaps["cascade"], -1, cascade: true, out List<GameDropInfoChess> cascadeTaken);
+            result.Steps.Add(cascade);
+            Earn(cascadePacket, cascadeTaken, cur, result);
+            board = cascade.After.ToList();
+        }
+
+        result.FinalBoard = board.Select(c => c!).ToList();
+        m.Board = result.FinalBoard;
+        m.MovesThisTurn++;
+
+        cur.score += result.Score;
+        cur.energy = Math.Min(cur.maxEnergy, cur.energy + result.Energy);
+        cur.totalAction++;
+        ArithmeticManager.Instance.OnRemoveFillProgressFinish(new GameRemoveInfoPacket
+        {
+            isBackUp = false,
+            isSoloGame = false,
+            curRound = m.Round,
+            curPlayer = cur,
+            opPlayer = m.Opponent(m.ToMove),
+            getScore = result.Score,
+            getEnergy = result.Energy,
+            curEnergy = cur.energy,
+            isGetExtraMove = result.ExtraMove,
+            AnalysisOneOpeationPreEnergy = preEnergy,
+            AnalysisGetActionCount = m.MovesThisTurn,
+            scoreMulti = ScoreMulti,
+            chessBoardInfo = m.Board,
+        }, result.Score, result.Energy, cur.energy, result.ExtraMove);
+        return result;
+    }
+
+    private static void Earn(GameDropInfoPacket packet, List<GameDropInfoChess> taken, GameDropInfoPlayer cur, OperationResult result)
+    {
+        foreach (GameDropInfoChess c in taken)
+        {
+            result.Score += Arith.GetChessRetScore(packet, c);
+            if (c.color == cur.energyID) result.Energy++;
+        }
+    }
+
+    private RefillStep Refill(MatchState m, List<GameDropInfoChess?> board, OperationResult soFar, int preEnergy, bool first)
+    {
+        var counts = new List<int>(Width);
+        for (int x = 0; x < Width; x++)
+        {
+            int n = 0;
+            for (int y = 0; y < Height; y++) if (board[Cell(x, y)] is null) n++;
+            counts.Add(n);
+        }
+        GameDropInfoPacket packet = DropPacket(m, board);
+        packet.needFillCountByColumn = counts;
+        packet.AnalysisGetScores = soFar.Score;
+        packet.AnalysisIsGetExtraMove = soFar.ExtraMove;
+        packet.AnalysisGetActionCount = m.MovesThisTurn + 1;
+        packet.AnalysisOneOpeationAddActionMove = soFar.ExtraMove;
+        packet.AnalysisOneOpeationGetEnergy = soFar.Energy;
+        packet.AnalysisOneOpeationPreEnergy = preEnergy;
+        packet.SetAnalysisGetIsFirstTrigger(first);
+
+        GameDropResultPacket answer = ArithmeticManager.Instance.CreateChessAfterFill(packet);
+        var after = board.ToArray();
+        var filled = new List<int>();
+        for (int x = 0; x < Width; x++)
+        {
+            List<GameDropResultChess>? column = x < answer.resultChessList.Count ? answer.resultChessList[x] : null;
+            int given = column?.Count ?? 0;
+            if (given != counts[x])
+                throw new InvalidOperationException($"The refill gave {given} chess for column {x}, which has {counts[x]} empty cells.");
+            int k = 0;
+            for (int y = 0; y < Height && column != null; y++)
+            {
+                int cell = Cell(x, y);
+                if (after[cell] != null) continue;
+                GameDropResultChess n = column[k++];
+                after[cell] = MakeChess(cell, n.type, n.id, n.color);
+                filled.Add(cell);
+            }
+        }
+        return new RefillStep(filled, after);
+    }
+
+    /// <summary>
+    /// The removal stage from the core's answer: the removed positions and the board after the
+    /// fall. Each column keeps its surviving chess in order, so the n-th survivor from the
+    /// bottom lands in the n-th cell from the bottom.
+    /// </summary>
+    private static RemovalStep BuildRemoval(List<GameDropInfoChess?> before, string removedText, string droppedMap, int powerUpCell,
+        bool cascade, out List<GameDropInfoChess> taken)
+    {
+        List<int> removedAll = ParsePositions(removedText) ?? throw new InvalidOperationException("Unreadable removed positions: " + removedText);
+        List<GameDropInfoChess?> after = ParseMap(droppedMap) ?? throw new InvalidOperationException("Unreadable board after the removal: " + droppedMap);
+        var removedSet = new HashSet<int>(removedAll);
+        var falls = new List<(int, int)>();
+        int keptPowerUp = -1;
+        for (int x = 0; x < Width; x++)
+        {
+            var survivors = new List<int>();
+            for (int y = 0; y < Height; y++)
+            {
+                int cell = Cell(x, y);
+                if (before[cell] != null && !removedSet.Contains(cell)) survivors.Add(cell);
+            }
+            int landed = 0;
+            for (int y = 0; y < Height; y++) if (after[Cell(x, y)] != null) landed++;
+            if (landed == survivors.Count + 1 && powerUpCell >= 0 && X(powerUpCell) == x)
+            {
+                // The link's last cell stayed as the new power-up.
+                survivors.Add(powerUpCell);
+                survivors.Sort();
+                keptPowerUp = powerUpCell;
+            }
+            if (landed != survivors.Count) continue; // cannot pair them up: no fall shown for this column
+            for (int i = 0; i < survivors.Count; i++)
+                if (survivors[i] != Cell(x, i)) falls.Add((survivors[i], Cell(x, i)));
+        }
+        var removed = removedAll.Where(c => c != keptPowerUp).Distinct().ToList();
+        taken = removed.Select(c => before[c]).Where(c => c != null).Select(c => c!).ToList();
+        return new RemovalStep(removed, keptPowerUp, falls, after.ToArray(), cascade);
+    }
+
+    /// <summary>The computer opponent's request for the current board.</summary>
+    public static GameAiInfoPacket AiRequest(MatchState m, float remainTime)
+    {
+        // The opponent computes on a worker thread: it gets its own copy of the board.
+        var board = m.Board.Select(c => c.Clone()).ToList();
+        return new GameAiInfoPacket
+        {
+            isDailyMode = false,
+            modeID = ModeNormal,
+            chessBoardInfo = board,
+            curPlayer = m.Computer,
+            opPlayer = m.Person,
+            isUseNewAI = false,
+            AILevel = m.AiLevel,
+            GetScoreTend = 20,
+            AddStepTend = 15,
+            PropsOTend = 10,
+            DefensePropsTend = 5,
+            DefenseScoreTend = 5,
+            MultipleElimination = 5,
+            SingleElimination = 5,
+            PropsOutside = 5,
+            PropsDisposThresh = 0,
+            FoolValue = m.AiLevel < 0 ? 60 : 0,
+            RemainTime = remainTime,
+            scoreMulti = ScoreMulti,
+            specialParas = new List<int>(),
+        };
+    }
+
+    /// <summary>The link cells of a strategy text (its last field), or null when it names no link.</summary>
+    public static List<int>? LinkOfStrategy(string? strategy)
+    {
+        if (string.IsNullOrEmpty(strategy)) return null;
+        string[] f = strategy.Split('&');
+        if (f.Length != 9) return null;
+        if (!int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int type) || (type != 1 && type != 2)) return null;
+        return ParsePositions(f[8]);
+    }
+}

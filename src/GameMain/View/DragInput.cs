@@ -1,0 +1,93 @@
+using GameMain.Match;
+using QEngine;
+
+namespace GameMain.View;
+
+/// <summary>Where the pointer is and whether its button is held, in canvas units.</summary>
+public readonly record struct PointerState(float X, float Y, bool Down);
+
+/// <summary>
+/// The person's link: press on a tile and drag through touching tiles of its colour; dragging
+/// back onto the previous tile takes the last one off the path; releasing a path of three or
+/// more offers it as the move, anything shorter is dropped.
+/// </summary>
+public sealed class DragInput : Component
+{
+    private readonly List<int> _path = new();
+    private bool _wasDown;
+    private List<int>? _offered;
+
+    /// <summary>The board the drag runs on; null while the person may not move.</summary>
+    public IReadOnlyList<GameDropInfoChess>? Board { get; set; }
+
+    /// <summary>Tells whether a chess may join a link (the core's rule).</summary>
+    public Func<GameDropInfoChess, bool> CanJoin { get; set; } = _ => true;
+
+    /// <summary>A pointer other than the engine's, for automated play.</summary>
+    public Func<PointerState>? PointerSource { get; set; }
+
+    public BoardView? View { get; set; }
+
+    public IReadOnlyList<int> Path => _path;
+
+    public bool Accepting => Board != null;
+
+    /// <summary>Takes the path released since the last call, if any.</summary>
+    public bool TryTakeLink(out List<int> link)
+    {
+        link = _offered ?? new List<int>();
+        _offered = null;
+        return link.Count > 0;
+    }
+
+    public void Cancel()
+    {
+        _path.Clear();
+        _offered = null;
+        if (View != null) View.Path = Array.Empty<int>();
+    }
+
+    protected override void Update()
+    {
+        PointerState p = PointerSource?.Invoke() ?? new PointerState(Engine.Input.MouseX, Engine.Input.MouseY, Engine.Input.GetMouseButton(QEngine.MouseButton.Left));
+        bool pressed = p.Down && !_wasDown;
+        bool released = !p.Down && _wasDown;
+        _wasDown = p.Down;
+        if (Board is null)
+        {
+            _path.Clear();
+            if (View != null) View.Path = Array.Empty<int>();
+            return;
+        }
+        int cell = Layout.CellAt(p.X, p.Y);
+        if (pressed)
+        {
+            _path.Clear();
+            if (cell >= 0 && CanJoin(Board[cell])) _path.Add(cell);
+        }
+        else if (p.Down && _path.Count > 0 && cell >= 0)
+        {
+            Extend(cell);
+        }
+        if (released)
+        {
+            if (_path.Count >= 3) _offered = new List<int>(_path);
+            _path.Clear();
+        }
+        if (View != null) View.Path = _path.ToArray();
+    }
+
+    private void Extend(int cell)
+    {
+        if (cell == _path[^1]) return;
+        if (_path.Count >= 2 && cell == _path[^2])
+        {
+            _path.RemoveAt(_path.Count - 1); // dragged back
+            return;
+        }
+        if (_path.Contains(cell) || !BoardGeometry.Touch(_path[^1], cell)) return;
+        GameDropInfoChess chess = Board![cell];
+        if (chess is null || chess.color != Board[_path[0]].color || !CanJoin(chess)) return;
+        _path.Add(cell);
+    }
+}

@@ -1,0 +1,45 @@
+using GameMain.Match;
+using QEngine;
+
+namespace GameMain.View;
+
+/// <summary>Both players' scores, energy and moves, the round, whose turn it is and the status line.</summary>
+public sealed class HudView : Component
+{
+    public MatchState? Match { get; set; }
+    public Texts Texts { get; set; } = new(SystemLanguage.English);
+    public string Status { get; set; } = string.Empty;
+    public bool Thinking { get; set; }
+    public string Flash { get; set; } = string.Empty;
+    public double FlashUntil { get; set; }
+
+    protected override void Draw(DrawList list)
+    {
+        if (Match is not { } m) return;
+        list.Text(new RectF(0, 18, Layout.CanvasWidth, 40), Texts.Round(Math.Max(1, m.Round), m.MaxRound), 30, new Rgba(220, 224, 240), TextAlign.Center);
+        Panel(list, new RectF(24, 70, 324, 200), Texts.You, m.Person, m.ToMove == Side.Person && !m.Over);
+        Panel(list, new RectF(372, 70, 324, 200), Texts.Computer(m.AiLevel), m.Computer, m.ToMove == Side.Computer && !m.Over);
+
+        string status = Thinking ? Texts.Thinking(1 + (int)(Engine.Time.Elapsed * 3) % 3) : Status;
+        list.Text(new RectF(0, 960, Layout.CanvasWidth, 50), status, 26, new Rgba(230, 232, 245), TextAlign.Center);
+        if (Flash.Length > 0 && Engine.Time.Elapsed < FlashUntil)
+            list.Text(new RectF(0, 1010, Layout.CanvasWidth, 50), Flash, 30, new Rgba(255, 214, 90), TextAlign.Center);
+    }
+
+    private void Panel(DrawList list, RectF r, string name, GameDropInfoPlayer p, bool toMove)
+    {
+        list.RoundedRect(r, toMove ? new Rgba(58, 66, 110) : new Rgba(36, 40, 60), 0.12f);
+        if (toMove) list.RectOutline(r, new Rgba(255, 214, 90), 3);
+        Rgba energyColour = Layout.TileColour(p.energyID);
+        list.Circle(r.X + 26, r.Y + 32, 11, energyColour);
+        list.Text(new RectF(r.X + 46, r.Y + 10, r.Width - 56, 44), name, 26, Rgba.White, TextAlign.Left);
+        list.Text(new RectF(r.X + 16, r.Y + 58, r.Width - 32, 48), Texts.Score(p.score), 38, new Rgba(255, 236, 170), TextAlign.Left);
+        // Energy bar.
+        var bar = new RectF(r.X + 16, r.Y + 116, r.Width - 32, 18);
+        list.RoundedRect(bar, new Rgba(20, 22, 34), 0.5f);
+        float fill = p.maxEnergy > 0 ? Math.Clamp(p.energy / (float)p.maxEnergy, 0, 1) : 0;
+        if (fill > 0) list.RoundedRect(bar with { Width = bar.Width * fill }, energyColour, 0.5f);
+        list.Text(new RectF(r.X + 16, r.Y + 140, r.Width / 2, 40), Texts.Energy(p.energy, p.maxEnergy), 22, new Rgba(200, 205, 225), TextAlign.Left);
+        list.Text(new RectF(r.X + r.Width / 2, r.Y + 140, r.Width / 2 - 16, 40), Texts.Moves(p.actionMove), 22, new Rgba(200, 205, 225), TextAlign.Right);
+    }
+}

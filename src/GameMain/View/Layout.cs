@@ -1,0 +1,46 @@
+using GameMain.Match;
+using QEngine;
+
+namespace GameMain.View;
+
+/// <summary>Where things sit on the game's canvas (canvas units; the window scales the canvas to fit).</summary>
+public static class Layout
+{
+    public const float CanvasWidth = 720;
+    public const float CanvasHeight = 1080;
+    public const float CellSize = 90;
+    public const float BoardLeft = (CanvasWidth - CellSize * BoardGeometry.Width) / 2f;
+    public const float BoardTop = 300;
+
+    public static RectF BoardRect => new(BoardLeft, BoardTop, CellSize * BoardGeometry.Width, CellSize * BoardGeometry.Height);
+
+    /// <summary>Centre of a cell position; fractional rows and rows above the board are allowed (row 0 at the bottom).</summary>
+    public static (float X, float Y) CellCentre(float x, float y) =>
+        (BoardLeft + (x + 0.5f) * CellSize, BoardTop + (BoardGeometry.Height - 1 - y + 0.5f) * CellSize);
+
+    /// <summary>The cell under a canvas point, when it lies within the inner part of the cell (so that diagonal drags pass corners cleanly).</summary>
+    public static int CellAt(float px, float py, float innerRadius = 0.45f)
+    {
+        float fx = (px - BoardLeft) / CellSize;
+        float fy = (py - BoardTop) / CellSize;
+        int x = (int)MathF.Floor(fx);
+        int row = (int)MathF.Floor(fy);
+        int y = BoardGeometry.Height - 1 - row;
+        if (!BoardGeometry.Inside(x, y)) return -1;
+        float dx = fx - (x + 0.5f), dy = fy - (row + 0.5f);
+        return dx * dx + dy * dy <= innerRadius * innerRadius ? BoardGeometry.Cell(x, y) : -1;
+    }
+
+    /// <summary>Tile colours by colour id: 0 blue and 1 red are the two energy colours.</summary>
+    public static readonly Rgba[] TileColours =
+    {
+        new(52, 120, 246),
+        new(232, 64, 64),
+        new(60, 190, 90),
+        new(246, 196, 40),
+        new(160, 90, 220),
+        new(250, 130, 30),
+    };
+
+    public static Rgba TileColour(int colour) => colour >= 0 && colour < TileColours.Length ? TileColours[colour] : new Rgba(120, 120, 120);
+}

@@ -1,0 +1,82 @@
+using GameMain.View;
+using QEngine;
+
+namespace GameMain.Tests;
+
+/// <summary>The game on a headless engine with a manual clock, driven by scripted pointer input.</summary>
+public sealed class GameRig : IDisposable
+{
+    public GameRig(Dictionary<string, string> settings, float frameDelta = 1f / 60f, float timeScale = 1f)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "gm-tests-" + Guid.NewGuid().ToString("N"));
+        Backend = new HeadlessBackend { FrameDelta = frameDelta };
+        Engine = new Engine(Backend, new EngineOptions { DataFolder = DataFolder, Language = SystemLanguage.English, Settings = settings });
+        Engine.Time.TimeScale = timeScale;
+        GameMainLauncher.Launcher();
+        Controller = Engine.Scene.FindComponent<GameController>() ?? throw new InvalidOperationException("The game did not start.");
+    }
+
+    public string DataFolder { get; }
+    public HeadlessBackend Backend { get; }
+    public Engine Engine { get; }
+    public GameController Controller { get; }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Engine.RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after the given number.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Engine.RunFrame();
+            // The core works on worker tasks: give them a moment when the frame loop has nothing to do.
+            if (i % 50 == 49) Thread.Sleep(1);
+        }
+        string errors = string.Join("\n", Engine.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+        Assert.Fail($"Not reached within {maxFrames} frames: {what}\n{errors}");
+    }
+
+    private void PointAt(float x, float y)
+    {
+        Backend.Input.MouseX = x;
+        Backend.Input.MouseY = y;
+    }
+
+    /// <summary>Presses on the first cell, passes through the others two frames each and releases on the last.</summary>
+    public void Drag(IReadOnlyList<int> cells)
+    {
+        for (int i = 0; i < cells.Count; i++)
+        {
+            (float x, float y) = Layout.CellCentre(Match.BoardGeometry.X(cells[i]), Match.BoardGeometry.Y(cells[i]));
+            PointAt(x, y);
+            if (i == 0)
+            {
+                Frames(1);
+                Backend.Input.ButtonsHeld[0] = true;
+            }
+            Frames(2);
+        }
+        Backend.Input.ButtonsHeld[0] = false;
+        Frames(2);
+    }
+
+    public void Click(RectF r)
+    {
+        PointAt(r.CenterX, r.CenterY);
+        Frames(1);
+        Backend.Input.ButtonsHeld[0] = true;
+        Frames(1);
+        Backend.Input.ButtonsHeld[0] = false;
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,124 @@
+using GameMain.Match;
+using QEngine;
+using ZVArithmetic.Arithmetic;
+
+namespace GameMain.Tests;
+
+[Collection("Singletons")]
+public sealed class MatchTests
+{
+    private static Dictionary<string, string> Settings(params (string, string)[] pairs) => pairs.ToDictionary(p => p.Item1, p => p.Item2);
+
+    private static bool Settled(GameRig rig) => rig.Controller.Drag is { Accepting: true } && rig.Controller.BoardView is { Animating: false };
+
+    [Fact]
+    public void A_legal_drag_plays_the_link_and_an_illegal_drag_changes_nothing()
+    {
+        using var rig = new GameRig(Settings(("level", "0"), ("start-delay", "1"), ("seed", "11")));
+        rig.RunUntil(() => Settled(rig), 3000, "the person's first turn");
+        MatchState m = rig.Controller.Match!;
+        Assert.Equal(Side.Person, m.ToMove);
+        GameDropInfoChess[] before = m.Board.ToArray();
+        int moves = m.Person.actionMove;
+
+        // Two cells of different colours, then a path of two: neither is a move.
+        int other = Enumerable.Range(1, BoardGeometry.Cells - 1).First(c => BoardGeometry.Touch(0, c) && before[c].color != before[0].color);
+        rig.Drag(new[] { 0, other });
+        List<List<GameDropInfoChess>> links = ArithmeticManager.Instance.Arithmetic.GetAllCouldRemoveChessList(m.Board);
+        List<int> link = links[0].Select(c => c.index).ToList();
+        rig.Drag(link.Take(2).ToList());
+        rig.Frames(30);
+        Assert.Empty(rig.Controller.Moves);
+        Assert.Equal(before, m.Board); // the same chess objects in the same cells
+        Assert.Equal((0, moves), (m.Person.score, m.Person.actionMove));
+        Assert.True(rig.Controller.Drag!.Accepting);
+
+        rig.Drag(link);
+        rig.RunUntil(() => rig.Controller.Moves.Count == 1, 600, "the link to be played");
+        MoveRecord played = rig.Controller.Moves[0];
+        Assert.Equal(Side.Person, played.Side);
+        Assert.Equal(link, played.Link);
+        Assert.Equal(before, played.BoardBefore);
+        OperationResult r = played.Result!;
+        // In the normal mode every removed chess scores 1, cascades included.
+        Assert.Equal(r.Steps.OfType<RemovalStep>().Sum(s => s.Removed.Count), r.Score);
+        Assert.True(r.Score >= 3);
+        Assert.Equal(r.Score, m.Person.score);
+        Assert.Equal(moves - 1 + (r.ExtraMove ? 1 : 0), m.Person.actionMove);
+        // The link's cells were taken; the board is full again and every record sits at its own index.
+        RemovalStep removal = Assert.IsType<RemovalStep>(r.Steps[0]);
+        Assert.Subset(link.ToHashSet(), removal.Removed.Append(removal.PowerUpCell).Where(c => c >= 0).ToHashSet());
+        Assert.Equal(BoardGeometry.Cells, m.Board.Count);
+        Assert.All(Enumerable.Range(0, BoardGeometry.Cells), i => Assert.Equal(i, m.Board[i].index));
+        Assert.Contains(r.Steps, s => s is RefillStep);
+    }
+
+    [Fact]
+    public void The_computer_plays_a_legal_link_after_its_wait_and_meanwhile_shows_that_it_is_thinking()
+    {
+        using var rig = new GameRig(Settings(("level", "1"), ("start-delay", "1"), ("seed", "5"), ("autoplay", "1")));
+        bool sawThinking = false;
+        rig.RunUntil(() =>
+        {
+            sawThinking |= rig.Controller.Hud is { Thinking: true } && rig.Backend.TextsDrawn().Any(t => t.StartsWith("Computer is thinking", StringComparison.Ordinal));
+            return rig.Controller.Moves.Any(mv => mv.Side == Side.Computer);
+        }, 6000, "the computer's first move");
+        MoveRecord move = rig.Controller.Moves.First(mv => mv.Side == Side.Computer);
+        Assert.True(sawThinking);
+        Assert.True(move.Wait >= 1f, $"wait {move.Wait}"); // the opponent never answers in under a second
+        Assert.True(move.PlayedAt - move.AskedAt >= move.Wait - 1e-6, $"played {move.PlayedAt - move.AskedAt:0.000} s after asking, wait {move.Wait}");
+        Assert.True(MatchCore.IsLink(move.BoardBefore, move.Link));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_match_runs_to_its_end_and_shows_the_winner(int level)
+    {
+        using var rig = new GameRig(Settings(("level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("start-delay", "1"),
+            ("seed", (100 + level).ToString(System.Globalization.CultureInfo.InvariantCulture)), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);
+        rig.RunUntil(() => rig.Controller.Screen == "end", 40000, "the end of the match");
+        MatchState m = rig.Controller.Match!;
+        Assert.True(m.Over);
+        Assert.Equal(0, rig.Controller.PassedTurns);
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+
+        // Every turn of both sides was played: at least the turn's moves, more with extra moves.
+        foreach (Side side in new[] { Side.Person, Side.Computer })
+            for (int round = 1; round <= m.MaxRound; round++)
+                Assert.True(rig.Controller.Moves.Count(mv => mv.Side == side && mv.Round == round) >= m.MovesPerTurn, $"{side} round {round}");
+        Assert.Equal(rig.Controller.Moves.Where(mv => mv.Side == Side.Person).Sum(mv => mv.Result!.Score), m.Person.score);
+        Assert.Equal(rig.Controller.Moves.Where(mv => mv.Side == Side.Computer).Sum(mv => mv.Result!.Score), m.Computer.score);
+        Assert.All(rig.Controller.Moves, mv => Assert.True(MatchCore.IsLink(mv.BoardBefore, mv.Link)));
+
+        rig.Frames(1);
+        string expected = m.Winner switch { Side.Person => "You win!", Side.Computer => "The computer wins", _ => "A draw" };
+        Assert.Contains(expected, rig.Backend.TextsDrawn());
+        Assert.Contains($"You {m.Person.score} : {m.Computer.score} Computer", rig.Backend.TextsDrawn());
+    }
+
+    [Fact]
+    public void The_start_screen_starts_the_chosen_level_and_the_end_screen_plays_again_with_the_other_side_first()
+    {
+        using var rig = new GameRig(Settings(("seed", "9"), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);
+        rig.Frames(3);
+        Assert.Equal("start", rig.Controller.Screen);
+        rig.Click(GameController.LevelButtonRect(3));
+        rig.Click(GameController.StartButtonRect);
+        Assert.Equal("match", rig.Controller.Screen);
+        Assert.Equal(3, rig.Controller.Match!.AiLevel);
+        Assert.True(rig.Controller.Match.PersonFirst);
+
+        rig.RunUntil(() => rig.Controller.Screen == "end", 40000, "the end of the match");
+        rig.Click(GameController.PlayAgainRect);
+        Assert.Equal("match", rig.Controller.Screen);
+        Assert.Equal(3, rig.Controller.Match!.AiLevel);
+        Assert.False(rig.Controller.Match.PersonFirst);
+        rig.RunUntil(() => rig.Controller.Moves.Count > 0, 6000, "the first move of the second match");
+        Assert.Equal(Side.Computer, rig.Controller.Moves[0].Side);
+    }
+}
