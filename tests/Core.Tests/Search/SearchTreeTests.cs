@@ -180,4 +180,31 @@ public class SearchTreeTests
         }
         Assert.Equal(State.General, state);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AutomaticGroupsPlaceAPowerUpOnlyWhenTheyDecidedOne(bool decided)
+    {
+        var board = EngineBoards.Chess(Rows("1 1 1 1 x x x"));
+        var group = new KXRemovePacket { isCreatePowerUpChess = decided, PoweUpChessID = 0, PoweUpCheesColorID = 1 };
+        group.PowerUpChessCoordinate = new KXChessCoordinate(1, 0);
+        foreach (int cell in new[] { 0, 1, 2, 3 })
+        {
+            group.containChess.Add(cell);
+        }
+
+        var state = State.General;
+        var node = engine.GetNode(new List<int> { 0, 1, 2, 3 }, board, true, null, 2, false, true, ref state, 1,
+            new KXPlayer { isMe = true }, new KXPlayer(), 0, true, new List<KXRemovePacket> { group }, true, null)!;
+
+        Assert.Equal(-1, node.OperationType);
+        Assert.Equal(1, node.AddAction);
+        Assert.Same(group, Assert.Single(node.autoPacket!));
+        Assert.Equal(decided ? 1 : 0, node.dropedMap!.Count(c => engine.GetChessType(c.Data) == 1));
+        if (decided)
+        {
+            Assert.Equal(101, node.dropedMap![1].Data);
+        }
+    }
 }

@@ -186,6 +186,20 @@ public sealed class WorkerTests : IDisposable
     }
 
     [Fact]
+    public void TimeLimitWithABoardOfTheWrongSizeKeepsTheBoard()
+    {
+        var board = engine.ChessBoard;
+        int calls = 0;
+        KXManager.SetTimeLimitResponseCallBack(() => calls++);
+
+        KXManager.OnTimeLimitHandle(new KXTimePacket { chessBoard = Enumerable.Repeat(3, 48).ToList(), inputPacket = Turn() });
+
+        Assert.Null(KXManager.GetTimeLimitResponse().resultNode);
+        Assert.Same(board, engine.ChessBoard);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void WhileTheAiRestartsAnswersComeFromTheStoredPacket()
     {
         var stored = new KXPacket();
