@@ -83,4 +83,16 @@ public class FillTextFormTests
         Assert.True(Live.CheckChessInLink5("0_0_0_0_4", map));
         Assert.False(Live.CheckChessInLink5("0_0_0_0_3", map));
     }
+
+    [Theory]
+    [InlineData("3_1_0_0")]
+    [InlineData("3_1_0_0_x")]
+    [InlineData("")]
+    public void AMalformedMapCellIsAFormatError(string cell)
+    {
+        var map = AsciiBoard.MapString(Rows).Split('|');
+        map[10] = cell;
+        var error = Assert.Throws<FormatException>(() => Live.GetChessAroundId(map[0], map, 0));
+        Assert.Contains(cell.Length > 0 ? cell : "cell 10", error.Message, StringComparison.Ordinal);
+    }
 }
