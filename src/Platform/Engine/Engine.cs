@@ -74,6 +74,9 @@ public sealed class Engine : IDisposable
     public DrawList DrawList { get; } = new();
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The frame thread's CPU time per frame (same span as <see cref="Stats"/>; empty where the platform cannot tell).</summary>
+    public FrameStats CpuStats { get; } = new();
+
     /// <summary>The part of each frame spent in the backend's draw calls.</summary>
     public FrameStats RenderStats { get; } = new();
     public SystemLanguage Language { get; set; }
@@ -147,6 +150,7 @@ public sealed class Engine : IDisposable
         }
         float realDelta = _backend.BeginFrame(_sample, CanvasWidth, CanvasHeight);
         _frameWatch.Restart();
+        double? cpuStart = ThreadCpuClock.NowMs();
         Time.Advance(realDelta);
         Input.Advance(_sample);
 
@@ -199,6 +203,7 @@ public sealed class Engine : IDisposable
         RenderStats.Record(_frameWatch.Elapsed.TotalMilliseconds - beforeRender);
         FrameDrawn?.Invoke(this);
         Stats.Record(_frameWatch.Elapsed.TotalMilliseconds);
+        if (cpuStart is { } c0 && ThreadCpuClock.NowMs() is { } c1) CpuStats.Record(c1 - c0);
         _backend.Present();
     }
 

@@ -94,6 +94,37 @@ public class LegacyLevelTests
     }
 
     [Theory]
+    [InlineData(new int[0], new[] { "0_0", "1_1", "2_2", "3_3", "4_4" }, false)]
+    [InlineData(new[] { 3 }, new[] { "3_3" }, true)]
+    [InlineData(new[] { 4, 3 }, new[] { "4_4" }, true)]
+    [InlineData(new[] { 4, 9 }, new[] { "0_0", "1_1", "2_2", "3_3", "4_4" }, true)]
+    public void The_weakest_level_draws_for_a_booster_first_and_for_a_long_link_second(int[] draws, string[] kept, bool withBooster)
+    {
+        host.Live.Script(draws);
+        GameAiInfoPacket request = Request(Fixtures.NoLinks, -1);
+        var ai = (LevelANegativeAI)CreateAI(request);
+        // Detonation rescores each entry from its tiles: 0_0 scores most, 4_4 least.
+        List<string> pool =
+        [
+            "1&0&50&0&0&0&0&0_0&0_0",
+            "3&0&40&0&0&0&0&1_1 &1_1",
+            "2&0&30&0&0&0&0&2_2&2_2",
+            "3&0&20&0&0&0&0&3_3 &3_3",
+            "2&0&10&0&0&0&0&4_4&4_4",
+        ];
+        if (!withBooster)
+        {
+            pool = pool.Select(t => t.StartsWith('3') ? "1" + t[1..] : t).Select(t => t.StartsWith('2') ? "1" + t[1..] : t).ToList();
+        }
+
+        List<string> chosen = ai.SelectBoosterLinkStrategy(pool)!;
+
+        Assert.Equal(kept, chosen.Select(StrategyText.ActionOf));
+        Assert.Equal(draws, host.Draws.Select(d => d.Value));
+        Assert.All(host.Draws, d => Assert.Equal(new RandomDraw(false, 0, 10, d.Value), d));
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
@@ -113,6 +144,41 @@ public class LegacyLevelTests
         Assert.Equal((3, 0.4f), (opponent.TileScore, opponent.Wait));
         Assert.True(ai.AI2_DropedMapData.ContainsKey("2_0|1_0|0_1"));
         Assert.True(ai.AI2_DropedMapData.ContainsKey("4_0|3_0|2_1"));
+    }
+
+    [Theory]
+    [InlineData("3&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0", 20005, 0, 1, 6, 0, 1.2f)]
+    [InlineData("3&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0", 20008, 0, 1, 2, 0, 0.5f)]
+    [InlineData("3&0&2&0&0&0&0.5&2_0|5_0 &2_0|5_0", 20012, 0, 1, 6, 0, 1.2f)]
+    [InlineData("4&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0%0", 0, 30002, 1, 6, 1, 1.2f)]
+    [InlineData("4&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0%0", 0, 30002, 2, 6, 0, 1.2f)]
+    [InlineData("4&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0%0", 0, 30001, 1, 6, 0, 1.2f)]
+    [InlineData("4&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0%1", 0, 30002, 1, 6, 0, 1.2f)]
+    public void Level_two_rescores_props_by_their_fall_except_the_rhinoceros(
+        string entry, int booster, int perk1, int actions, int tiles, int extra, float wait)
+    {
+        // Taking 2_0 and 5_0 drops two 1s beside the two on row 0: a straight run of four, which earns an action.
+        string[] rows =
+        [
+            "2 3 2 3 2 3 2",
+            "4 5 4 5 4 5 4",
+            "2 3 2 3 2 3 2",
+            "4 5 4 5 4 5 4",
+            "2 3 2 3 2 3 2",
+            "0 5 1 5 4 1 4",
+            "2 0 0 1 1 3 2",
+        ];
+        GameAiInfoPacket request = Request(rows, 2);
+        request.curPlayer.booster = new GameDropInfoProp { propID = booster };
+        request.curPlayer.perk1 = new GameDropInfoProp { propID = perk1 };
+        request.curPlayer.actionMove = actions;
+        CreateAI(request);
+        var ai = new PoolProbe(request.curPlayer, request) { Pool = [entry] };
+
+        var t = StrategyText.Parse(ai.AI2_PolicyPoolCalculation()![0]);
+
+        Assert.Equal((tiles, extra), (t.TileScore, t.ExtraAction));
+        Assert.Equal(wait, t.Wait, 5);
     }
 
     [Theory]

@@ -110,6 +110,21 @@ public class LinkCandidateTests
         Assert.Equal(wait, t.Wait);
     }
 
+    [Theory]
+    [InlineData(0, 4, 0)]
+    [InlineData(1, 0, 4)]
+    [InlineData(3, 0, 4)]
+    public void The_opponents_energy_colour_is_one_for_an_AI_of_colour_zero_and_zero_otherwise(int aiEnergy, int own, int opponent)
+    {
+        // The row of four is of colour 0.
+        (AIBase ai, GameAiInfoPacket request) = Ai(RowOfFour, 1);
+        request.curPlayer.energyID = aiEnergy;
+
+        var t = StrategyText.Parse(ai.GetAllLinkStrategy(true, true, out _)[0]);
+
+        Assert.Equal((own, opponent), (t.OwnEnergy, t.OpponentEnergy));
+    }
+
     [Fact]
     public void A_reversed_link_that_would_start_on_a_magic_chess_is_dropped()
     {
