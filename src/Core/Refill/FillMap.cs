@@ -75,6 +75,7 @@ internal sealed class FillMap
     /// <summary>The board with fill placeholders: empty cell k (in cell order) gets colour C + k.</summary>
     internal static FillMap FromBoard(IReadOnlyList<GameDropInfoChess?> board)
     {
+        ArgumentNullException.ThrowIfNull(board, "chessBoardInfo");
         var map = new FillMap(board.Count);
         int next = map.C;
         for (int i = 0; i < board.Count; i++)
@@ -110,6 +111,7 @@ internal sealed class FillMap
 
     internal static FillMap FromTexts(string[] texts)
     {
+        ArgumentNullException.ThrowIfNull(texts, "mapArray");
         var map = new FillMap(texts.Length);
         for (int i = 0; i < texts.Length; i++)
         {
