@@ -6,9 +6,18 @@ namespace Core.Tests.Board;
 [Collection("Singletons")]
 public class BoardQueriesTests
 {
-    private static GameDropInfoPacket PacketOf(params string[] rows) => RemovalSetup.Packet(AsciiBoard.Board(rows));
+    private static GameDropInfoPacket PacketOf(params string[] rows) => RemovalSetup.PacketOf(rows);
 
-    private static IEnumerable<(int Min, int Max)> Ranges(TestHost host) => host.Draws.Select(d => (d.Min, d.Max));
+    private static IEnumerable<(int Min, int Max)> Ranges(TestHost host) => RemovalSetup.Ranges(host);
+
+    /// <summary>A fresh match whose live stream plays <paramref name="script"/>.</summary>
+    private static (Arithmetic Arithmetic, TestHost Host) Scripted(params int[] script)
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        TestHost host = TestHost.Instance;
+        host.Live.Script(script);
+        return (arithmetic, host);
+    }
 
     [Theory]
     // count, with energy, with plus-three colour, script, expected colours; candidates ascending, each pick swapped out
@@ -18,9 +27,7 @@ public class BoardQueriesTests
     [InlineData(0, true, true, new int[0], new int[0])]
     public void ColourPicksAreDistinctAndInDrawOrder(int count, bool energy, bool plusThree, int[] script, int[] expected)
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
-        host.Live.Script(script);
+        (Arithmetic arithmetic, TestHost host) = Scripted(script);
 
         List<int> colors = arithmetic.GetChessColorList(PacketOf(RemovalSetup.Plain), count, energy, plusThree);
 
@@ -58,9 +65,7 @@ public class BoardQueriesTests
     [Fact]
     public void RandomPicksOverNothingDrawNothing()
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
-        host.Live.Script();
+        (Arithmetic arithmetic, TestHost host) = Scripted();
         string[] blocked = Enumerable.Repeat("GGGGGGG", 7).ToArray();
         GameDropInfoPacket packet = PacketOf(blocked);
 
@@ -88,9 +93,7 @@ public class BoardQueriesTests
     [InlineData(9, new[] { 2, 3, 4, 5 })]
     public void ColourWithoutEnergyDrawsAmongTheRest(int nin, int[] pool)
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
-        host.Live.Script(pool.Length - 1);
+        (Arithmetic arithmetic, TestHost host) = Scripted(pool.Length - 1);
 
         Assert.Equal(pool[^1], arithmetic.GetChessColor_WithOutEnergy(PacketOf(RemovalSetup.Plain), nin));
         Assert.Equal([(0, pool.Length)], Ranges(host));
@@ -99,18 +102,9 @@ public class BoardQueriesTests
     [Fact]
     public void PicksDrawOnceOverTheirCandidatesInBoardOrder()
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
+        (Arithmetic arithmetic, TestHost host) = Scripted(1, 1, 29, 0, 2);
         // A Firecracker at (0,0) and a no-remove chess at (1,1); everything else is a normal chess.
-        GameDropInfoPacket packet = PacketOf(
-            "0123450",
-            "4501234",
-            "2345012",
-            "0123450",
-            "4501234",
-            "2G45012",
-            "a123450");
-        host.Live.Script(1, 1, 29, 0, 2);
+        GameDropInfoPacket packet = PacketOf(RemovalSetup.PlainWith((1, "2G45012"), (0, "a123450")));
 
         Assert.Equal(1, arithmetic.GetARandomChess(packet, false).index);
         Assert.Equal(1, arithmetic.GetARandomChess5X5(packet).index);
@@ -125,54 +119,49 @@ public class BoardQueriesTests
     }
 
     [Fact]
-    public void WithoutPropEnergyPicksDistinctNormalChessOfOtherColours()
+    public void EveryRandomPickOfTheBackUpSetDrawsFromTheBackUpStream()
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
+        RemovalSetup.Live();
+        Arithmetic backUp = ArithmeticManager.Instance.BackUpArithmetic;
         TestHost host = TestHost.Instance;
-        GameDropInfoPacket packet = PacketOf(
-            "0101010",
-            "1010101",
-            "0101010",
-            "1010101",
-            "0101010",
-            "10a0101",
-            "0123010");
-        host.Live.Script(1, 0);
+        host.Live.Script();
+        host.BackUp.Script(Enumerable.Repeat(0, 13).ToArray());
+        GameDropInfoPacket packet = PacketOf(RemovalSetup.Plain);
 
-        List<GameDropInfoChess> picked = arithmetic.GetChess_WithoutPropEn(packet, 6);
+        backUp.GetARandomChess(packet, false);
+        backUp.GetARandomChess5X5(packet);
+        backUp.GetARandomNormalChess(packet, false);
+        backUp.GetRandomChessColorID(packet, false, -1);
+        backUp.GetChessColor_WithOutEnergy(packet, -1);
+        backUp.GetChessColorList(packet, 2, true, true);
+        backUp.GetChess_WithoutPropEn(packet, 2);
+        backUp.DisruptTheOrder(new List<int> { 1, 2, 3 });
+        backUp.PaintKettleSelectChess(packet, out _);
 
-        // Only (2,0) and (3,0) qualify: pick entry 1, swap it with the last, then entry 0 of one.
-        Assert.Equal([3, 2], picked.Select(c => c.index));
-        Assert.Equal([(0, 2), (0, 1)], Ranges(host));
+        Assert.Equal(13, host.Draws.Count);
+        Assert.All(host.Draws, d => Assert.True(d.IsBackUp));
     }
 
-    [Fact]
-    public void WithoutPropEnergyFallsBackToEveryRemovableChess()
+    [Theory]
+    // Only (2,0) and (3,0) are normal chess of no energy colour: pick entry 1, swap it with the last, then entry 0 of one.
+    [InlineData(new[] { "0101010", "1010101", "0101010", "1010101", "0101010", "10a0101", "0123010" }, new[] { 1, 0 }, new[] { 3, 2 })]
+    // None at all: every removable chess counts, the Firecracker and the energy colours included.
+    [InlineData(new[] { "GGGGGGG", "GGGGGGG", "GGGGGGG", "GGGGGGG", "GGGGGGG", "GGGGGGG", "01a0GGG" }, new[] { 0, 0, 0, 0 }, new[] { 0, 3, 2, 1 })]
+    public void WithoutPropEnergyPicksDistinctChessAndFallsBackToEveryRemovableOne(string[] rows, int[] script, int[] expected)
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
-        GameDropInfoPacket packet = PacketOf(
-            "GGGGGGG",
-            "GGGGGGG",
-            "GGGGGGG",
-            "GGGGGGG",
-            "GGGGGGG",
-            "GGGGGGG",
-            "01a0GGG");
-        host.Live.Script(0, 0, 0, 0);
+        (Arithmetic arithmetic, TestHost host) = Scripted(script);
 
-        List<GameDropInfoChess> picked = arithmetic.GetChess_WithoutPropEn(packet, 6);
+        List<GameDropInfoChess> picked = arithmetic.GetChess_WithoutPropEn(PacketOf(rows), 6);
 
-        Assert.Equal([0, 3, 2, 1], picked.Select(c => c.index));
-        Assert.Equal([(0, 4), (0, 3), (0, 2), (0, 1)], Ranges(host));
+        Assert.Equal(expected, picked.Select(c => c.index));
+        // One draw per pick over the candidates not taken yet.
+        Assert.Equal(Enumerable.Range(0, script.Length).Select(i => (0, script.Length - i)), Ranges(host));
     }
 
     [Fact]
     public void ShuffleDrawsOncePerEntryDownToTheLastOne()
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
-        host.Live.Script(0, 0, 1, 0);
+        (Arithmetic arithmetic, TestHost host) = Scripted(0, 0, 1, 0);
         var list = new List<string> { "a", "b", "c", "d" };
 
         Assert.Same(list, arithmetic.DisruptTheOrder(list));
@@ -193,9 +182,7 @@ public class BoardQueriesTests
     [InlineData(new[] { "0123450", "4GGGGG4", "2GGGGG2", "0GGGGG0", "4GGGGG4", "2GGGGG2", "0123450" }, 24, true)]
     public void PaintKettlePrefersInnerChessOfNoEnergyColour(string[] rows, int candidates, bool firstIsEnergy)
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
-        host.Live.Script(0);
+        (Arithmetic arithmetic, TestHost host) = Scripted(0);
 
         GameDropInfoChess chosen = arithmetic.PaintKettleSelectChess(PacketOf(rows), out bool usable);
 
@@ -207,9 +194,7 @@ public class BoardQueriesTests
     [Fact]
     public void PaintKettleWithoutAnyCandidateSaysSoAndPicksNothing()
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
-        host.Live.Script();
+        (Arithmetic arithmetic, TestHost host) = Scripted();
         string[] rows = Enumerable.Repeat("9999999", 7).ToArray();
 
         GameDropInfoChess chosen = arithmetic.PaintKettleSelectChess(PacketOf(rows).Also(p => p.chessBoardInfo.ForEach(c => c.type = 2)), out bool usable);
@@ -239,14 +224,7 @@ public class BoardQueriesTests
     public void PositionsOfChessListsOnlyTheRemovableOnes()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(
-            "0123450",
-            "4501234",
-            "2345012",
-            "0123450",
-            "4501234",
-            "2345012",
-            "GZ23450");
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.PlainWith((0, "GZ23450")));
 
         Assert.Equal("", arithmetic.GetChessPos(new List<GameDropInfoChess>()));
         Assert.Equal("", arithmetic.GetChessPos([board[0], board[1]]));
@@ -260,18 +238,11 @@ public class BoardQueriesTests
     public void StrongestPowerUpIsTheHighestIdFirstInBoardOrder()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(
-            "0123450",
-            "4501234",
-            "23o5012",
-            "0123450",
-            "45h1234",
-            "2345m12",
-            "a123450");
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.PlainWith((4, "23o5012"), (2, "45h1234"), (1, "2345m12"), (0, "a123450")));
 
         // Two TNTs: the first in board order wins.
         Assert.Equal(11, arithmetic.GetAStrongestPropsChess(board).index);
-        Assert.Null(arithmetic.GetAStrongestPropsChess(AsciiBoard.Board(RemovalSetup.Plain)));
+        Assert.Null(arithmetic.GetAStrongestPropsChess(RemovalSetup.PlainBoard()));
         Assert.Equal([0, 11, 16, 30], arithmetic.GetAllPowerUpChess(RemovalSetup.Packet(board)).Select(c => c.index));
     }
 }

@@ -32,7 +32,7 @@ public class ModeScoreTests
     {
         Arithmetic arithmetic = RemovalSetup.Live(mode);
         AIManager.Instance.CurAILv = level;
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         GameDropInfoPacket packet = RemovalSetup.Packet(board, mode);
         packet.specialParas = paras.Length == 0 ? [] : paras.Split(',').Select(int.Parse).ToList();
         packet.VegasCoefficient = vegas;
@@ -45,7 +45,7 @@ public class ModeScoreTests
     public void AStandardTargetWithoutParametersCountsTheMiddleChessItself()
     {
         Arithmetic arithmetic = RemovalSetup.Live(4);
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         GameDropInfoPacket packet = RemovalSetup.Packet(board, 4, playerMulti: 2);
         packet.specialParas = null!;
 
@@ -56,7 +56,7 @@ public class ModeScoreTests
     public void ALinkHoldingAMagicChessAlsoScoresEveryOtherChessOfItsFirstColour()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         board[0] = new GameDropInfoChess { type = 2, id = 5, color = 0, index = 0, isCouldRemove = true };
         List<GameDropInfoChess> link = arithmetic.GetChessByStringPos("0_0|1_0|2_0", board);
 
@@ -72,7 +72,7 @@ public class ModeScoreTests
     public void NoRemovedChessScoresNothing(string? cells)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
 
         Assert.Equal(0, arithmetic.GetChessScoreWithGameMode(RemovalSetup.Packet(board), cells == null ? null! : new List<GameDropInfoChess>()));
     }
@@ -87,7 +87,7 @@ public class ModeScoreTests
     public void SpecialGridsListTheirOffsetsInOrder(int index, int type, bool withSelf, int width, int height, string expected)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         GameDropInfoPacket packet = RemovalSetup.Packet(board);
         packet.chessBoardWidth = width;
         packet.chessBoardHeight = height;

@@ -33,18 +33,14 @@ public class StrategyScoreTests
     public void OrangeModeAddsTheComputersRoundBonus(string removed, int round, int expected)
     {
         Arithmetic arithmetic = RemovalSetup.Live(1006);
-        AIManager.Instance.gameLogic = new GameAiInfoPacket
+        var request = new GameAiInfoPacket
         {
-            chessBoardInfo = AsciiBoard.Board(RemovalSetup.Plain),
+            chessBoardInfo = RemovalSetup.PlainBoard(),
             curPlayer = new GameDropInfoPlayer { curRound = round },
         };
-        try
+        using (RemovalSetup.DuringComputerMove(request))
         {
             Assert.Equal(expected, arithmetic.GetStrategyScore(100, 1, 10, 2, removed, ""));
-        }
-        finally
-        {
-            AIManager.Instance.gameLogic = null!;
         }
     }
 
@@ -115,14 +111,7 @@ public class StrategyScoreTests
     public void UtilitiesJoinReverseAndFindSpecials()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(
-            "0123450",
-            "4501234",
-            "2345012",
-            "01234M0",
-            "4501234",
-            "2345012",
-            "0123450");
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.PlainWith((3, "01234M0")));
         board[0] = null!;
 
         Assert.Equal("", arithmetic.GetChessListToString([]));
@@ -139,18 +128,9 @@ public class StrategyScoreTests
     public void AFiveLinkIsFoundOnlyWhenMoreThanFourChessJoin()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        string[] four =
-        [
-            "0123450",
-            "4501234",
-            "2345012",
-            "0123450",
-            "4501234",
-            "2345012",
-            "1111450",
-        ];
-        string[] five = four.ToArray();
-        five[5] = "1345012";
+        // Four 1s in the bottom row; a fifth 1 above the first one joins them.
+        string[] four = RemovalSetup.PlainWith((0, "1111450"));
+        string[] five = RemovalSetup.PlainWith((0, "1111450"), (1, "1345012"));
 
         Assert.False(arithmetic.CheckChessBoardHave5Link(AsciiBoard.Board(four)));
         Assert.True(arithmetic.CheckChessBoardHave5Link(AsciiBoard.Board(five)));
