@@ -166,15 +166,37 @@ public class DropScoreTests
         Assert.Equal(("", false), (runs, extra));
     }
 
-    [Fact]
-    public void CrazyRhinocerosSweepsThePacketsBoardOutsideAComputerMove()
+    [Theory]
+    // The line through the first pair is row 3; its other cells go in front, right to left.
+    [InlineData(18, 18, "6_3|5_3|4_3|3_3|0_3|1_3|2_3")]
+    // The match's mode decides, not the packet's.
+    [InlineData(18, 1, "6_3|5_3|4_3|3_3|0_3|1_3|2_3")]
+    [InlineData(1, 18, "0_3|1_3|2_3")]
+    public void CrazyRhinocerosSweepsThePacketsBoardOutsideAComputerMove(int matchMode, int packetMode, string expected)
     {
-        Arithmetic arithmetic = RemovalSetup.Live(mode: 18);
+        Arithmetic arithmetic = RemovalSetup.Live(matchMode);
 
-        string removed = RemovalSetup.Drop(arithmetic, RemovalSetup.Plain, "0_3|1_3|2_3", mode: 18).Removed;
+        string removed = RemovalSetup.Drop(arithmetic, RemovalSetup.Plain, "0_3|1_3|2_3", packetMode).Removed;
 
-        // The line through the first pair is row 3; its other cells go in front, right to left.
-        Assert.Equal("6_3|5_3|4_3|3_3|0_3|1_3|2_3", removed);
+        Assert.Equal(expected, removed);
+    }
+
+    [Theory]
+    // A Firecracker at (3,3) is the link; its four neighbours go in front, each in turn.
+    [InlineData(false, "4_3|2_3|3_2|3_4|3_3")]
+    // On the packet's board only, a Bomb stands above it: the closure is taken there, and the
+    // Bomb's area joins the list although the board passed in holds no Bomb.
+    [InlineData(true, "2_5|3_5|4_5|4_4|2_4|4_3|2_3|3_2|3_4|3_3")]
+    public void TheLinksTriggerListsAreTakenOverThePacketsBoard(bool bombOnPacket, string expected)
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.PlainWithCell(24, 'd'));
+        string[] packetRows = bombOnPacket ? RemovalSetup.PlainWith((4, "234l012"), (3, "012d450")) : RemovalSetup.PlainWithCell(24, 'd');
+        GameDropInfoPacket packet = RemovalSetup.Packet(AsciiBoard.Board(packetRows));
+
+        arithmetic.GetDropOnceScore("3_3", out string removed, out _, board, new Dictionary<string, string>(), "k", packet);
+
+        Assert.Equal(expected, removed);
     }
 
     [Fact]

@@ -41,6 +41,18 @@ public class ModeScoreTests
         Assert.Equal(expected, arithmetic.GetChessScoreWithGameMode(packet, cells.Split('|').ToList(), board));
     }
 
+    [Theory]
+    // The packet's mode decides, not the match's.
+    [InlineData(1, 1006, 4)]
+    [InlineData(1006, 1, 3)]
+    public void TheModeScoreFollowsThePacketsMode(int matchMode, int packetMode, int expected)
+    {
+        Arithmetic arithmetic = RemovalSetup.Live(matchMode);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
+
+        Assert.Equal(expected, arithmetic.GetChessScoreWithGameMode(RemovalSetup.Packet(board, packetMode), arithmetic.GetChessByStringPos("3_0|4_0|5_0", board)));
+    }
+
     [Fact]
     public void AStandardTargetWithoutParametersCountsTheMiddleChessItself()
     {
@@ -84,6 +96,8 @@ public class ModeScoreTests
     [InlineData(0, 3, false, 7, 7, "0_1|1_0|1_1|0_2|2_0")]
     [InlineData(10, 9, false, 7, 7, "3_1")]
     [InlineData(0, 2, false, 0, 0, "0_1|1_0|1_1")]
+    // On a 5x5 packet cell 10 is (0,2): its neighbours are entries 15, 5 and 11 of the board list.
+    [InlineData(10, 1, false, 5, 5, "1_2|5_0|4_1")]
     public void SpecialGridsListTheirOffsetsInOrder(int index, int type, bool withSelf, int width, int height, string expected)
     {
         Arithmetic arithmetic = RemovalSetup.Live();

@@ -41,13 +41,7 @@ internal static class RemovalSetup
     {
         TestHost.Fresh();
         ArithmeticManager.ResetInstanceForTests();
-        ArithmeticManager.Instance.Init(new GameInitInfoPacket
-        {
-            modeID = mode,
-            chessBoardWidth = 7,
-            chessBoardHeight = 7,
-            colorCount = 6,
-        });
+        ArithmeticManager.Instance.Init(PacketBuilder.Match(mode));
         SearchEngine.Instance.chessBoardWidth = 7;
         SearchEngine.Instance.chessBoardHeight = 7;
         SearchEngine.Instance.chessBaordCount = 49;
@@ -56,6 +50,15 @@ internal static class RemovalSetup
         AIManager.Instance.CurAILv = 0;
         AIManager.Instance._aiPalyer = null!;
         return ArithmeticManager.Instance.Arithmetic;
+    }
+
+    /// <summary>A fresh match whose live stream plays <paramref name="script"/>.</summary>
+    public static (Arithmetic Arithmetic, TestHost Host) Scripted(params int[] script)
+    {
+        Arithmetic arithmetic = Live();
+        TestHost host = TestHost.Instance;
+        host.Live.Script(script);
+        return (arithmetic, host);
     }
 
     /// <summary>The plain board with the given rows replaced, each named by its y (0 is the bottom row).</summary>
@@ -80,16 +83,8 @@ internal static class RemovalSetup
 
     public static List<GameDropInfoChess> PlainBoard() => AsciiBoard.Board(Plain);
 
-    public static GameDropInfoPacket Packet(List<GameDropInfoChess> board, int mode = 1, int playerMulti = 1, List<int>? scoreMulti = null) => new()
-    {
-        modeID = mode,
-        chessBoardWidth = 7,
-        chessBoardHeight = 7,
-        chessBoardInfo = board,
-        scoreMulti = scoreMulti ?? [1, 1, 1, 1, 1, 1, 1],
-        curPlayer = new GameDropInfoPlayer { scoreMulti = playerMulti, energyID = 0 },
-        opPlayer = new GameDropInfoPlayer { scoreMulti = 1, energyID = 1 },
-    };
+    public static GameDropInfoPacket Packet(List<GameDropInfoChess> board, int mode = 1, int playerMulti = 1, List<int>? scoreMulti = null) =>
+        PacketBuilder.Drop(board, mode, playerMulti, scoreMulti);
 
     public static GameDropInfoPacket PacketOf(params string[] rows) => Packet(AsciiBoard.Board(rows));
 

@@ -53,9 +53,7 @@ public class StrategyScoreTests
     [InlineData("2_1|3_1|4_1|5_1", new int[0], "2_1|3_1|4_1|5_1")]
     public void LinkRandomOrderDrawsOnceOnlyForThreePositionsRunningRight(string positions, int[] script, string expected)
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
-        host.Live.Script(script);
+        (_, TestHost host) = RemovalSetup.Scripted(script);
 
         Assert.Equal(expected, ArithmeticManager.Instance.LinkRandomOrder(positions));
         Assert.Equal(script.Select(v => new RandomDraw(false, 0, 2, v)), host.Draws);
@@ -77,19 +75,13 @@ public class StrategyScoreTests
     [InlineData("0_0", "1_0", "-1_0", 180)]
     [InlineData("0_0", "1_0", "2_0", 0)]
     [InlineData("1_1", "0_0", "2_1", 135)]
+    // A step of length zero has no direction.
+    [InlineData("0_0", "0_0", "1_0", double.NaN)]
     public void AngleIsMeasuredAtTheFirstPoint(string o, string s, string e, double expected)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
 
         Assert.Equal(expected, arithmetic.Angle(o, s, e), 9);
-    }
-
-    [Fact]
-    public void AngleWithAStepOfLengthZeroIsNotANumber()
-    {
-        Arithmetic arithmetic = RemovalSetup.Live();
-
-        Assert.True(double.IsNaN(arithmetic.Angle("0_0", "0_0", "1_0")));
     }
 
     [Theory]
