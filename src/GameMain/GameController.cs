@@ -73,8 +73,12 @@ public sealed class GameController : Component
         _uiRandom = new Random(unchecked((int)GameHost.SeedFrom(Engine.Setting("seed", string.Empty))));
     }
 
+    public const string LevelPreference = "ComputerLevel";
+
     protected override void Start()
     {
+        int stored = Engine.Prefs.GetInt(LevelPreference, SelectedLevel);
+        if (stored >= MinLevel && stored <= MaxLevel) SelectedLevel = stored;
         ShowStartScreen();
         if (int.TryParse(Engine.Setting("level"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level)
             && level >= MinLevel && level <= MaxLevel)
@@ -172,6 +176,9 @@ public sealed class GameController : Component
         _matchRoot?.DestroyImmediate();
         Screen = "match";
         SelectedLevel = level;
+        Engine.Prefs.SetInt(LevelPreference, level);
+        Engine.Prefs.Save();
+        _matchStarted = Stopwatch.StartNew();
         _matchRoot = Engine.Scene.Create("Match", SceneObject);
         _board = _matchRoot.AddComponent<BoardView>();
         _drag = _matchRoot.AddComponent<DragInput>();
@@ -228,14 +235,19 @@ public sealed class GameController : Component
                 m.MovesThisTurn = 0;
                 m.Person.curRound = m.Computer.curRound = round;
                 GameDropInfoPlayer cur = m.Current;
-                _core.RoundStart(m);
+                Task turnStart = Task.Run(() => _core.RoundStart(m));
+                yield return new WaitUntil(() => turnStart.IsCompleted);
+                if (!Succeeded(turnStart, "starting a turn")) yield break;
                 cur.actionMove = m.MovesPerTurn;
                 while (cur.actionMove > 0)
                 {
-                    if (_core.NeedsRealignment(m))
+                    // Core calls run on a worker: the frame thread only animates.
+                    Task<RealignStep?> check = Task.Run(() => _core.NeedsRealignment(m) ? _core.Realign(m) : null);
+                    yield return new WaitUntil(() => check.IsCompleted);
+                    if (!Succeeded(check, "checking for links")) yield break;
+                    if (check.Result is { } shuffle)
                     {
                         _hud.Status = Texts.Shuffling;
-                        RealignStep shuffle = _core.Realign(m);
                         _board.AnimateRealign(shuffle, ShuffleTime);
                         yield return new WaitForSeconds(ShuffleTime);
                         continue;
@@ -310,6 +322,7 @@ public sealed class GameController : Component
         _board!.ShowBoard(r.FinalBoard);
     }
 
+    private Stopwatch _matchStarted = new();
     private double _lastAskedAt;
     private float _lastWait;
 
@@ -324,7 +337,8 @@ public sealed class GameController : Component
         {
             _reportedInteractive = true;
             TimeSpan sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Timing: board interactive {(long)sinceStart.TotalMilliseconds} ms after start"));
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Timing: board interactive {(long)sinceStart.TotalMilliseconds} ms after start, {_matchStarted.ElapsedMilliseconds} ms after the match was started"));
         }
         if (Autoplay) StartRoutine(AutoDrag(m));
         while (true)

@@ -35,12 +35,13 @@ internal sealed class Automation
         {
             _engine.Stats.Reset();
             _engine.RenderStats.Reset();
+            _engine.CpuStats.Reset();
         }
         if (moment == "end")
         {
-            FrameStats s = _engine.Stats, r = _engine.RenderStats;
+            FrameStats s = _engine.Stats, r = _engine.RenderStats, c = _engine.CpuStats;
             _engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Timing: match frames {s.Count}: p50 {s.Percentile(50):0.000} ms, p99 {s.Percentile(99):0.000} ms, max {s.Max:0.000} ms; of which drawing p50 {r.Percentile(50):0.000} ms, p99 {r.Percentile(99):0.000} ms"));
+                $"Timing: match frames {s.Count}: p50 {s.Percentile(50):0.000} ms, p99 {s.Percentile(99):0.000} ms, max {s.Max:0.000} ms; of which drawing p50 {r.Percentile(50):0.000} ms, p99 {r.Percentile(99):0.000} ms; frame-thread CPU p50 {c.Percentile(50):0.000} ms, p99 {c.Percentile(99):0.000} ms"));
         }
     }
 

@@ -40,6 +40,7 @@ internal sealed class FillMap
     private readonly int[] _path;
     private readonly bool[] _inPath;
     private readonly int[] _stack;
+    private readonly int[] _component;
     private readonly bool[] _seen;
 
     private FillMap(int count)
@@ -59,6 +60,7 @@ internal sealed class FillMap
         _path = new int[count + 1];
         _inPath = new bool[count];
         _stack = new int[count];
+        _component = new int[count];
         _seen = new bool[count];
         MagicianReady = IsMagicianReady(m.gameDropInfoPacket);
     }
@@ -73,6 +75,7 @@ internal sealed class FillMap
     /// <summary>The board with fill placeholders: empty cell k (in cell order) gets colour C + k.</summary>
     internal static FillMap FromBoard(IReadOnlyList<GameDropInfoChess?> board)
     {
+        ArgumentNullException.ThrowIfNull(board, "chessBoardInfo");
         var map = new FillMap(board.Count);
         int next = map.C;
         for (int i = 0; i < board.Count; i++)
@@ -108,18 +111,21 @@ internal sealed class FillMap
 
     internal static FillMap FromTexts(string[] texts)
     {
+        ArgumentNullException.ThrowIfNull(texts, "mapArray");
         var map = new FillMap(texts.Length);
         for (int i = 0; i < texts.Length; i++)
         {
-            var f = texts[i].Split('_');
-            map.Set(i, ParseInt(f[0]), ParseInt(f[1]), ParseInt(f[2]), ParseInt(f[3]), ParseInt(f[4]));
+            if (!ChessText.TryReadFive(texts[i], out int x, out int y, out int type, out int id, out int color))
+            {
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"Map cell {i} \"{texts[i]}\" is not a chess string x_y_type_id_colour."));
+            }
+
+            map.Set(i, x, y, type, id, color);
         }
 
         map.BuildNeighbours();
         return map;
     }
-
-    private static int ParseInt(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
     private void Set(int i, int x, int y, int type, int id, int color)
     {
@@ -403,7 +409,7 @@ internal sealed class FillMap
         int color = Color[target];
         int top = 0;
         int compCount = 0;
-        Span<int> comp = stackalloc int[Count];
+        Span<int> comp = _component;
         _stack[top++] = target;
         _seen[target] = true;
         while (top > 0)

@@ -119,8 +119,9 @@ public partial class KXPacket
             extraData = extra;
             return true;
         }
-        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception)
         {
+            // Text from another device must never take the caller down: refuse it whole.
             return false;
         }
     }

@@ -297,7 +297,7 @@ public partial class SearchEngine
     }
 
     /// <summary>The mode's own chess after every refill: PlusThree chess in the PlusThree modes, bombs in the bomb modes.</summary>
-    private DropedValue DropedByGameMode(DropedValue dv) => modeID switch
+    internal DropedValue DropedByGameMode(DropedValue dv) => modeID switch
     {
         2 or 1005 => GameLogicTypePlusThreeDroped(dv, 8),
         3 or 1001 => GameLogicTypeBomb(dv, 1, 4),

@@ -131,7 +131,7 @@ public sealed class BoardView : Component
             {
                 (float cx, float cy) = Layout.CellCentre(x, y);
                 float h = Layout.CellSize / 2f - 3;
-                list.RoundedRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), (x + y) % 2 == 0 ? new Rgba(44, 49, 74) : new Rgba(40, 44, 67), 0.2f);
+                list.FillRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), (x + y) % 2 == 0 ? new Rgba(44, 49, 74) : new Rgba(40, 44, 67));
             }
 
         float t = _animDuration <= 0 ? 1f : (float)Math.Clamp((Engine.Time.Elapsed - _animStart) / _animDuration, 0, 1);

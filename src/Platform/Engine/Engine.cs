@@ -42,6 +42,7 @@ public sealed class Engine : IDisposable
     private readonly Stopwatch _frameWatch = new();
     private bool _opened;
     private bool _quit;
+    private bool _disposed;
 
     public Engine(IBackend backend, EngineOptions? options = null)
     {
@@ -74,6 +75,9 @@ public sealed class Engine : IDisposable
     public DrawList DrawList { get; } = new();
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The frame thread's CPU time per frame (same span as <see cref="Stats"/>; empty where the platform cannot tell).</summary>
+    public FrameStats CpuStats { get; } = new();
+
     /// <summary>The part of each frame spent in the backend's draw calls.</summary>
     public FrameStats RenderStats { get; } = new();
     public SystemLanguage Language { get; set; }
@@ -87,6 +91,9 @@ public sealed class Engine : IDisposable
     public int ScreenHeight => _backend.ScreenHeight;
 
     public bool IsFrameThread => Environment.CurrentManagedThreadId == FrameThreadId;
+
+    /// <summary>True once the frame loop has run its first frame, until the engine is disposed.</summary>
+    public bool IsPlaying => _opened && !_disposed;
 
     public bool QuitRequested => _quit || _backend.CloseRequested;
 
@@ -147,6 +154,7 @@ public sealed class Engine : IDisposable
         }
         float realDelta = _backend.BeginFrame(_sample, CanvasWidth, CanvasHeight);
         _frameWatch.Restart();
+        double? cpuStart = ThreadCpuClock.NowMs();
         Time.Advance(realDelta);
         Input.Advance(_sample);
 
@@ -199,6 +207,7 @@ public sealed class Engine : IDisposable
         RenderStats.Record(_frameWatch.Elapsed.TotalMilliseconds - beforeRender);
         FrameDrawn?.Invoke(this);
         Stats.Record(_frameWatch.Elapsed.TotalMilliseconds);
+        if (cpuStart is { } c0 && ThreadCpuClock.NowMs() is { } c1) CpuStats.Record(c1 - c0);
         _backend.Present();
     }
 
@@ -222,6 +231,8 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Prefs.Save();
         _backend.Dispose();
         if (_current == this) _current = null;

@@ -147,6 +147,41 @@ public class LegacyLevelTests
     }
 
     [Theory]
+    [InlineData("3&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0", 20005, 0, 1, 6, 0, 1.2f)]
+    [InlineData("3&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0", 20008, 0, 1, 2, 0, 0.5f)]
+    [InlineData("3&0&2&0&0&0&0.5&2_0|5_0 &2_0|5_0", 20012, 0, 1, 6, 0, 1.2f)]
+    [InlineData("4&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0%0", 0, 30002, 1, 6, 1, 1.2f)]
+    [InlineData("4&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0%0", 0, 30002, 2, 6, 0, 1.2f)]
+    [InlineData("4&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0%0", 0, 30001, 1, 6, 0, 1.2f)]
+    [InlineData("4&0&2&0&0&0&0.5&2_0|5_0&2_0|5_0%1", 0, 30002, 1, 6, 0, 1.2f)]
+    public void Level_two_rescores_props_by_their_fall_except_the_rhinoceros(
+        string entry, int booster, int perk1, int actions, int tiles, int extra, float wait)
+    {
+        // Taking 2_0 and 5_0 drops two 1s beside the two on row 0: a straight run of four, which earns an action.
+        string[] rows =
+        [
+            "2 3 2 3 2 3 2",
+            "4 5 4 5 4 5 4",
+            "2 3 2 3 2 3 2",
+            "4 5 4 5 4 5 4",
+            "2 3 2 3 2 3 2",
+            "0 5 1 5 4 1 4",
+            "2 0 0 1 1 3 2",
+        ];
+        GameAiInfoPacket request = Request(rows, 2);
+        request.curPlayer.booster = new GameDropInfoProp { propID = booster };
+        request.curPlayer.perk1 = new GameDropInfoProp { propID = perk1 };
+        request.curPlayer.actionMove = actions;
+        CreateAI(request);
+        var ai = new PoolProbe(request.curPlayer, request) { Pool = [entry] };
+
+        var t = StrategyText.Parse(ai.AI2_PolicyPoolCalculation()![0]);
+
+        Assert.Equal((tiles, extra), (t.TileScore, t.ExtraAction));
+        Assert.Equal(wait, t.Wait, 5);
+    }
+
+    [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 0f)]
     [InlineData(2, 0.7f)]

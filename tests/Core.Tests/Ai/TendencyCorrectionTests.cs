@@ -47,6 +47,52 @@ public class TendencyCorrectionTests
         Assert.Equal(StrategyText.Parse(entry).Removed, corrected.Removed);
     }
 
+    [Theory]
+    [InlineData(10, 30, 0, 1, 3000)]
+    [InlineData(10, 30, 1, 0, 0)]
+    [InlineData(30, 30, 1, 0, 3000)]
+    [InlineData(30, 30, 0, 1, 0)]
+    [InlineData(40, 30, 1, 1, 3000)]
+    [InlineData(-1, -1, 1, 0, 3000)]
+    public void Defence_weighs_the_energy_of_the_side_whose_booster_scores_more(int aiScore, int opponentScore, int own, int opponent, int defence)
+    {
+        TestHost host = TestHost.Instance;
+        if (aiScore >= 0)
+        {
+            request.curPlayer.booster = new GameDropInfoProp { propID = 20005 };
+            request.opPlayer.booster = new GameDropInfoProp { propID = 20008 };
+            host.Config.Set("boosters", "20005", "PropScore", aiScore).Set("boosters", "20008", "PropScore", opponentScore);
+        }
+
+        string entry = $"1&1000&3&0&{own}&{opponent}&0&0_0|1_0|2_0&0_0";
+        int score = StrategyText.Parse(ai.CalculationTendencyCorrection([entry])![0]).Score;
+
+        // Single link 13, an opponent tile 500, then the defence term.
+        Assert.Equal(1000 + 13 + (opponent * 500) + defence, score);
+    }
+
+    [Theory]
+    [InlineData(20012, 0, "c")]
+    [InlineData(20001, 1, "b")]
+    [InlineData(20001, -1, "a")]
+    [InlineData(20001, -3, "c")]
+    [InlineData(20001, -4, "c")]
+    [InlineData(20001, 3, "c")]
+    public void The_booster_choice_takes_the_first_candidate_or_the_configured_place(int booster, int location, string chosen)
+    {
+        TestHost host = TestHost.Instance;
+        for (int row = 0; row <= 6; row++)
+        {
+            string id = row.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            host.Config.Set("Props_RndTimes", id, "K_ContrastNode", (row * 10) - 30).Set("Props_RndTimes", id, "Location", location);
+        }
+
+        request.curPlayer.booster = new GameDropInfoProp { propID = booster };
+
+        Assert.Equal(chosen, StrategyText.ActionOf(ai.GetPropStrategy(["3&1&0&0&0&0&0&0_0&c", "3&2&0&0&0&0&0&0_0&b", "3&3&0&0&0&0&0&0_0&a"])!));
+        Assert.Null(ai.GetPropStrategy([]));
+    }
+
     [Fact]
     public void The_entries_are_rewritten_in_place_and_returned_sorted_in_a_new_list()
     {

@@ -185,3 +185,39 @@ public class FillPipelineTests
         Assert.NotEqual(ChessFillMode.None, ArithmeticManager.Instance.BackUpArithmetic.LastFillMode);
     }
 }
+
+[Collection("Singletons")]
+public class FirstRefillTests
+{
+    private readonly TestHost host = RefillKit.Start();
+
+    [Fact]
+    public void TheFirstRefillFollowsTheBudgetsDecisionAndReadsTheFlagOnce()
+    {
+        KXManager.Init(1, null!, false);
+        host.Config.Set("GameModeType", "1", "QValueCriteria", 6);
+        var live = ArithmeticManager.Instance.Arithmetic;
+        int refills = 0;
+        foreach (var board in RefillKit.Corpus(606, 40))
+        {
+            var packet = RefillKit.Packet(board);
+            packet.scoreMulti = [1, 1, 1, 1, 1, 1, 1];
+            packet.curPlayer.FallToModify_Q = 600;
+            packet.curPlayer.FallToModify_H = 100;
+            packet.curPlayer.actionMove = 2;
+            packet.AnalysisGetActionCount = 1;
+            packet.SetAnalysisGetIsFirstTrigger(true);
+            live.IsSuccessDAE = false;
+
+            var colours = ArithmeticManager.Instance.FillChess(packet);
+
+            Assert.Equal(RefillKit.FillOrder(board).Count, colours.Count);
+            Assert.False(packet.AnalysisGetIsFirstTrigger);
+            Assert.NotEqual(ChessFillMode.None, live.LastFillMode);
+            Assert.Equal(live.LastFillMode == ChessFillMode.DirectAdditionalElimination, live.IsSuccessDAE);
+            refills++;
+        }
+
+        Assert.Equal(40, refills);
+    }
+}

@@ -46,8 +46,13 @@ internal static class RefillKit
 
         FillEvents(config, ("RandomFill", 40, 20), ("NotMuchAway", 30, -10), ("DirectAdditionalElimination", 5, 5),
             ("DirectMultipleElimination", 10, 5), ("IndirectAdditionalElimination", 5, 0), ("IndirectMultipleElimination", 10, -5));
-        config.Set("DropTypeScore", "1", "eventtype1", 4).Set("DropTypeScore", "1", "eventtype2", 3)
-            .Set("DropTypeScore", "1", "eventtype3", 2).Set("DropTypeScore", "1", "eventtype4", 1);
+        for (int row = 1; row <= 3; row++)
+        {
+            string id = row.ToString(CultureInfo.InvariantCulture);
+            config.Set("DropTypeScore", id, "eventtype1", 4).Set("DropTypeScore", id, "eventtype2", 3)
+                .Set("DropTypeScore", id, "eventtype3", 2).Set("DropTypeScore", id, "eventtype4", 1).Set("DropTypeScore", id, "Energy", 2)
+                .Set("DropTypeScore", id, "linked", 1).Set("DropTypeScore", id, "usebooster", 2).Set("DropTypeScore", id, "useperk", 2);
+        }
     }
 
     /// <summary>Rows "1".. of the fill-mode table, priorities in the order given.</summary>

@@ -150,6 +150,18 @@ public class StartMapTests
     }
 
     [Fact]
+    public void StartMapAttemptsAreBoundedAndKeepTheLastAttempt()
+    {
+        // A red quota of the whole board can never be topped up without hitting a red cell.
+        host.Config.Set("Chess", "1", "MinQuantity", 49);
+
+        string map = Live.GetRandomMap();
+
+        Assert.Equal(49, map.Split('|').Length);
+        Assert.Single(host.DebugLines);
+    }
+
+    [Fact]
     public void TheSoloRuleTestsAndReturnsTheSameCandidate()
     {
         ArithmeticManager.Instance.IsSoloGame = true;

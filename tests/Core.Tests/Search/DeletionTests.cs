@@ -181,7 +181,7 @@ public class DeletionTests
         var longest = all.Where(l => l.Count == 7).ToList();
         Assert.Equal(EngineBoards.Text(longest), EngineBoards.Text(kept));
 
-        var wide = EngineBoards.Chess(Rows("x x x x x x x", "4 4 4 4 4 4 4", "4 4 4 4 4 4 4"));
+        var wide = EngineBoards.Chess(Rows("x x x x x x x", "2 2 2 2 2 x x", "2 2 2 2 2 x x"));
         var wideAll = engine.GetAllLinkList(wide, 3, null);
         var wideKept = engine.GetAllLinkListByCanAddAction(wide, 3);
         Assert.True(wideAll.Count(l => l.Count == 8) > 20);
@@ -208,5 +208,19 @@ public class DeletionTests
         var deleted = rhino.GetAllDelList(new List<int> { 0, 1, 2 }, board, null, true, null, false, 0);
 
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6 }, deleted);
+    }
+
+    [Theory]
+    [InlineData(8, new[] { 24, 31, 38, 17, 10, 23, 22, 25, 26 })]
+    [InlineData(1006, new[] { 24, 31, 38, 17, 10, 23, 22, 25, 26 })]
+    [InlineData(1, new[] { 24 })]
+    public void MarkedCellsSetOffACrossInTheBrickModes(int mode, int[] closure)
+    {
+        var modeEngine = EngineBoards.InitEngine(mode);
+        var board = Enumerable.Range(0, 49).Select(i => new KXChess { Data = (i % 7 + i / 7 * 2) % 6 }).ToList();
+
+        var area = modeEngine.GetTriggerChess(24, board, null, true, new List<int> { 24 }, 0);
+
+        Assert.Equal(closure, area);
     }
 }

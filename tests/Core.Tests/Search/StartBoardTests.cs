@@ -85,4 +85,48 @@ public class StartBoardTests
 
         Assert.Equal(!withLink, engine.CheckNeedRealignment(board));
     }
+
+    [Theory]
+    [InlineData(2, 7, 1)]
+    [InlineData(2, 8, 0)]
+    [InlineData(2, 3, 5)]
+    [InlineData(1005, 6, 2)]
+    public void PlusThreeRefillsStopAtEightOnTheBoard(int mode, int present, int added)
+    {
+        var engine = EngineBoards.InitEngine(mode);
+        var board = Enumerable.Range(0, 49).Select(i => new KXChess { Data = i < present ? 205 : i % 5 }).ToList();
+        var filled = new List<int> { 40, 41, 42, 43, 44 };
+        foreach (int cell in filled)
+        {
+            board[cell] = new KXChess { Data = 5 };
+        }
+
+        var dropped = engine.DropedByGameMode(new DropedValue { dropedIndexLst = filled, dropedMap = board });
+
+        Assert.Equal(present + added, dropped.dropedMap!.Count(c => c.Data == 205));
+        Assert.Equal(added, filled.Count(c => board[c].Data == 205));
+    }
+
+    [Theory]
+    [InlineData(3, 4, 0, 0)]
+    [InlineData(3, 3, 0, 1)]
+    [InlineData(1001, 3, 2, 1)]
+    [InlineData(1, 0, 0, 0)]
+    public void BombRefillsAddOneBombBelowFourUntimedBombs(int mode, int untimed, int timed, int added)
+    {
+        var engine = EngineBoards.InitEngine(mode);
+        var board = Enumerable.Range(0, 49).Select(i => new KXChess { Data = i % 5 }).ToList();
+        for (int k = 0; k < untimed + timed; k++)
+        {
+            board[k] = new KXChess { Data = 112, TimeLimit = k >= untimed };
+        }
+
+        var filled = new List<int> { 45, 46, 47 };
+
+        engine.DropedByGameMode(new DropedValue { dropedIndexLst = filled, dropedMap = board });
+
+        var bombs = filled.Where(c => board[c].Data / 10 == 11).ToList();
+        Assert.Equal(added, bombs.Count);
+        Assert.All(bombs, c => Assert.Equal(c % 5, board[c].Data % 10));
+    }
 }

@@ -27,7 +27,7 @@ public sealed class RaylibWindow : IBackend
     private string? _cjkPath;
     private bool _cjkDirty;
     private bool _open;
-    private float _scale = 1f, _offsetX, _offsetY;
+    private CanvasFit _fit = new(1, 0, 0);
 
     private readonly record struct Run(string Text, bool Cjk);
 
@@ -97,8 +97,8 @@ public sealed class RaylibWindow : IBackend
         _clock.Restart();
         ComputeFit(canvasWidth, canvasHeight);
         Vector2 m = RL.GetMousePosition();
-        sample.MouseX = (m.X - _offsetX) / _scale;
-        sample.MouseY = (m.Y - _offsetY) / _scale;
+        sample.MouseX = _fit.ToCanvasX(m.X);
+        sample.MouseY = _fit.ToCanvasY(m.Y);
         sample.ButtonsHeld[0] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         sample.ButtonsHeld[1] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         sample.ButtonsHeld[2] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
@@ -110,10 +110,7 @@ public sealed class RaylibWindow : IBackend
 
     private void ComputeFit(float cw, float ch)
     {
-        float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        _scale = Math.Max(0.01f, Math.Min(w / cw, h / ch));
-        _offsetX = (w - cw * _scale) / 2f;
-        _offsetY = (h - ch * _scale) / 2f;
+        _fit = CanvasFit.Of(RL.GetScreenWidth(), RL.GetScreenHeight(), cw, ch);
     }
 
     public void Render(DrawList list, float canvasWidth, float canvasHeight)
@@ -134,29 +131,33 @@ public sealed class RaylibWindow : IBackend
                     RL.DrawRectangleRec(ToScreen(c.Rect), col);
                     break;
                 case DrawKind.RoundedRect:
-                    RL.DrawRectangleRounded(ToScreen(c.Rect), Math.Clamp(c.Size, 0f, 1f), 8, col);
+                    RL.DrawRectangleRounded(ToScreen(c.Rect), Math.Clamp(c.Size, 0f, 1f), 4, col);
                     break;
                 case DrawKind.RectOutline:
-                    RL.DrawRectangleLinesEx(ToScreen(c.Rect), Math.Max(1f, c.Size * _scale), col);
+                    RL.DrawRectangleLinesEx(ToScreen(c.Rect), Math.Max(1f, c.Size * _fit.Scale), col);
                     break;
                 case DrawKind.Circle:
-                    RL.DrawCircleV(new Vector2(X(c.Rect.CenterX), Y(c.Rect.CenterY)), c.Size * _scale, col);
+                    RL.DrawCircleV(new Vector2(X(c.Rect.CenterX), Y(c.Rect.CenterY)), c.Size * _fit.Scale, col);
                     break;
                 case DrawKind.Line:
-                    RL.DrawLineEx(new Vector2(X(c.Rect.X), Y(c.Rect.Y)), new Vector2(X(c.X2), Y(c.Y2)), Math.Max(1f, c.Size * _scale), col);
+                    RL.DrawLineEx(new Vector2(X(c.Rect.X), Y(c.Rect.Y)), new Vector2(X(c.X2), Y(c.Y2)), Math.Max(1f, c.Size * _fit.Scale), col);
                     break;
                 case DrawKind.Text:
                     DrawText(c, col);
                     break;
             }
         }
+        // Render what was batched now, so that the frame's drawing cost is counted as frame
+        // work (with a software renderer it is), and presenting is only the swap and the wait.
+        Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Shows the frame. What the frame drew is already rendered (see <see cref="Render"/>), so this is the swap and the wait for the frame rate.</summary>
     public void Present() => RL.EndDrawing();
 
-    private float X(float x) => _offsetX + x * _scale;
-    private float Y(float y) => _offsetY + y * _scale;
-    private Rectangle ToScreen(RectF r) => new(X(r.X), Y(r.Y), r.Width * _scale, r.Height * _scale);
+    private float X(float x) => _fit.ToWindowX(x);
+    private float Y(float y) => _fit.ToWindowY(y);
+    private Rectangle ToScreen(RectF r) => new(X(r.X), Y(r.Y), r.Width * _fit.Scale, r.Height * _fit.Scale);
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     private void CollectCodepoints(string text)
@@ -206,7 +207,7 @@ public sealed class RaylibWindow : IBackend
 
     private void DrawText(DrawCommand c, Color col)
     {
-        float size = c.Size * _scale;
+        float size = c.Size * _fit.Scale;
         Run[] runs = RunsOf(c.Text!);
         float width = 0;
         foreach (Run run in runs) width += RL.MeasureTextEx(FontOf(run), run.Text, size, Spacing(size)).X;
