@@ -9,6 +9,11 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
         LaunchOptions options;
         try
         {

@@ -42,6 +42,7 @@ public sealed class Engine : IDisposable
     private readonly Stopwatch _frameWatch = new();
     private bool _opened;
     private bool _quit;
+    private bool _disposed;
 
     public Engine(IBackend backend, EngineOptions? options = null)
     {
@@ -90,6 +91,9 @@ public sealed class Engine : IDisposable
     public int ScreenHeight => _backend.ScreenHeight;
 
     public bool IsFrameThread => Environment.CurrentManagedThreadId == FrameThreadId;
+
+    /// <summary>True once the frame loop has run its first frame, until the engine is disposed.</summary>
+    public bool IsPlaying => _opened && !_disposed;
 
     public bool QuitRequested => _quit || _backend.CloseRequested;
 
@@ -227,6 +231,8 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Prefs.Save();
         _backend.Dispose();
         if (_current == this) _current = null;

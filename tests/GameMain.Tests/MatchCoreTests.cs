@@ -1,0 +1,133 @@
+using GameMain.Config;
+using GameMain.Host;
+using GameMain.Match;
+using QEngine;
+
+namespace GameMain.Tests;
+
+[Collection("Singletons")]
+public sealed class MatchCoreTests
+{
+    private readonly MatchCore _core = new();
+    private readonly EngineLog _log = new();
+
+    public MatchCoreTests()
+    {
+        new GameHost(ConfigTables.LoadEmbedded(), _log, 77).Activate();
+        KXManager.Init(MatchCore.ModeNormal, null, false);
+        _core.StartMatch();
+    }
+
+    /// <summary>Rows from the top (row 6) down; a to f are colours 0 to 5, capitals are Bombs of that colour.</summary>
+    private static List<GameDropInfoChess> Board(params string[] rows)
+    {
+        var board = new List<GameDropInfoChess>(new GameDropInfoChess[BoardGeometry.Cells]);
+        for (int r = 0; r < 7; r++)
+            for (int x = 0; x < 7; x++)
+            {
+                char ch = rows[r][x];
+                int cell = BoardGeometry.Cell(x, 6 - r);
+                board[cell] = char.IsUpper(ch)
+                    ? MatchCore.MakeChess(cell, 1, 1, ch - 'A')
+                    : MatchCore.MakeChess(cell, 0, 0, ch - 'a');
+            }
+        return board;
+    }
+
+    private static int C(string xy) => BoardGeometry.Cell(xy[0] - '0', xy[1] - '0');
+    private static int[] Cells(string list) => list.Length == 0 ? Array.Empty<int>() : list.Split(' ').Select(C).ToArray();
+
+    private MatchState Match(List<GameDropInfoChess> board)
+    {
+        var m = new MatchState(1, 5, 2, personFirst: true) { Board = board, Round = 1, ToMove = Side.Person };
+        _core.RoundStart(m);
+        m.Person.actionMove = 2;
+        return m;
+    }
+
+    public static TheoryData<string[], string, string, string, string> Links => new()
+    {
+        {
+            // A column of three: the two chess above fall three rows.
+            new[] { "abcdefa", "bcdefab", "cdaefbc", "deafabc", "efabcde", "fabcdef", "abcdefa" },
+            "22 23 24", "22 23 24", "25>22 26>23", ""
+        },
+        {
+            // A row of four: the last cell stays as a firecracker, the chess above the other three fall one row.
+            new[] { "abcdefa", "bcdefab", "cdefabc", "defabcd", "efabcde", "aaaabcf", "bcdefab" },
+            "01 11 21 31", "01 11 21", "02>01 03>02 04>03 05>04 06>05 12>11 13>12 14>13 15>14 16>15 22>21 23>22 24>23 25>24 26>25", "31:1:0:0"
+        },
+        {
+            // A bomb in the link takes its eight neighbours too.
+            new[] { "abcdefa", "bcdefab", "cdefabc", "deaAabc", "efbcdea", "fabcdef", "abcdefa" },
+            "23 33 43", "22 32 42 23 33 43 24 34 44", "25>22 26>23 35>32 36>33 45>42 46>43", ""
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void A_link_is_removed_with_what_it_sets_off_and_the_chess_above_fall_in_order(string[] rows, string link, string removed, string falls, string powerUp)
+    {
+        List<GameDropInfoChess> board = Board(rows);
+        MatchState m = Match(board);
+        OperationResult r = _core.PlayLink(m, Cells(link));
+
+        RemovalStep first = Assert.IsType<RemovalStep>(r.Steps[0]);
+        Assert.False(first.Cascade);
+        Assert.Equal(Cells(removed).Order(), first.Removed.Order());
+        string[] expectedFalls = falls.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expectedFalls.Select(f => (C(f[..2]), C(f[3..]))).Order(), first.Falls.Order());
+        // Each fallen chess is the one that stood above, and the emptied cells are at the top of their columns.
+        foreach ((int from, int to) in first.Falls)
+            Assert.Equal((board[from].type, board[from].id, board[from].color), (first.After[to]!.type, first.After[to]!.id, first.After[to]!.color));
+        int[] emptied = Enumerable.Range(0, BoardGeometry.Cells).Where(i => first.After[i] is null).ToArray();
+        Assert.Equal(first.Removed.Count, emptied.Length);
+        Assert.All(emptied, e => Assert.True(BoardGeometry.Y(e) + 1 == BoardGeometry.Height || first.After[e + BoardGeometry.Width] is null));
+        if (powerUp.Length > 0)
+        {
+            string[] p = powerUp.Split(':');
+            Assert.Equal(C(p[0]), first.PowerUpCell);
+            GameDropInfoChess made = first.After[C(p[0])]!;
+            Assert.Equal((int.Parse(p[1]), int.Parse(p[2]), int.Parse(p[3])), (made.type, made.id, made.color));
+        }
+        else Assert.Equal(-1, first.PowerUpCell);
+
+        // The refills filled every cell, and the scores add up: one point per chess taken in the normal mode.
+        Assert.IsType<RefillStep>(r.Steps[1]);
+        Assert.All(r.FinalBoard, (c, i) => Assert.Equal(i, c.index));
+        Assert.Equal(r.Steps.OfType<RemovalStep>().Sum(s => s.Removed.Count), r.Score);
+        Assert.Equal(r.Score, m.Person.score);
+    }
+
+    [Fact]
+    public void A_board_without_links_is_shuffled_into_one_with_a_link_keeping_its_chess()
+    {
+        // Colour (x + 2y) mod 6: no two touching cells share a colour.
+        var board = Enumerable.Range(0, BoardGeometry.Cells)
+            .Select(i => MatchCore.MakeChess(i, 0, 0, (BoardGeometry.X(i) + 2 * BoardGeometry.Y(i)) % 6)).ToList();
+        MatchState m = Match(board);
+        Assert.True(_core.NeedsRealignment(m));
+
+        RealignStep step = _core.Realign(m);
+        Assert.False(_core.NeedsRealignment(m));
+        Assert.Equal(board.OrderBy(c => c.GetHashCode()), m.Board.OrderBy(c => c.GetHashCode())); // the same objects
+        Assert.All(m.Board, (c, i) => Assert.Equal(i, c.index));
+        Assert.All(step.Moves, mv => Assert.Same(board[mv.From], m.Board[mv.To]));
+    }
+
+    [Theory]
+    [InlineData("1&120&3&0&0&0&1.5&0_0|1_0|2_0&0_0|1_0|2_0", "00 10 20")]
+    [InlineData("2&300&5&1&2&0&1.25&3_3|3_4|3_5|4_5|5_5&3_3|3_4|3_5|4_5|5_5", "33 34 35 45 55")]
+    [InlineData("3&90&4&0&0&0&1& 1_1|2_2 &1_1", null)]          // a booster
+    [InlineData("4&90&4&0&0&0&1&1_1&1_1%0", null)]              // a perk
+    [InlineData("1&120&3&0&0&0&1.5&0_0|1_0|2_0", null)]         // eight fields
+    [InlineData("1&120&3&0&0&0&1.5&0_0|1_0|2_0&0_0|1_0|7_0", null)] // off the board
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void The_link_of_a_strategy_text_is_its_last_field(string? strategy, string? cells)
+    {
+        List<int>? link = MatchCore.LinkOfStrategy(strategy);
+        if (cells is null) Assert.Null(link);
+        else Assert.Equal(Cells(cells), link);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Reflection;
+using QModules;
+
+namespace Launcher.Tests;
+
+public sealed class PackagedModuleTests
+{
+    private static string ModuleFolder => Path.Combine(Path.GetDirectoryName(LauncherProcess.LauncherDll)!, "modules");
+
+    [Fact]
+    public void The_packaged_game_module_binds_to_the_core_copy_loaded_beside_it_and_to_the_hosts_engine()
+    {
+        var context = new ModuleLoadContext("test-packaged");
+        Assembly core = context.LoadModule(File.ReadAllBytes(Path.Combine(ModuleFolder, "ZVArithmetic.dll")));
+        Assembly game = context.LoadModule(File.ReadAllBytes(Path.Combine(ModuleFolder, "GameMain.dll")));
+
+        Type playerType = game.GetType("GameMain.Match.MatchState", throwOnError: true)!.GetProperty("Person")!.PropertyType;
+        Assert.Same(core, playerType.Assembly);                        // the loaded copy, not a second one
+        Assert.NotSame(typeof(GameDropInfoPlayer).Assembly, core);     // and not the test's own copy either
+        Type controllerBase = game.GetType("GameMain.GameController", throwOnError: true)!.BaseType!;
+        Assert.Same(typeof(QEngine.Component), controllerBase);        // the engine comes from the host
+        MethodInfo entry = ModuleLoadContext.FindEntry(game, "GameMainLauncher", "Launcher");
+        Assert.True(entry.IsStatic);
+    }
+
+    [Fact]
+    public void A_headless_run_starts_the_game_and_plays_into_a_match()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zvgame-headless-" + Guid.NewGuid().ToString("N"));
+        LauncherProcess.Result r = LauncherProcess.Run(
+            new[] { "--headless", "--data", data, "--set", "level=0", "--set", "autoplay=1", "--set", "start-delay=2", "--quit-on", "match", "--settle", "60" },
+            TimeSpan.FromSeconds(90), window: false);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("GameMain: started with 9 configuration tables", r.Output);
+        Assert.Contains("Moment: match", r.Output);
+        Assert.DoesNotContain("[error]", r.Output);
+    }
+}
