@@ -89,6 +89,24 @@ public sealed class GameController : Component
         }
     }
 
+    /// <summary>Keys on the start and end screens: 0 to 4 choose a level (Backspace level -1), Enter starts or plays again, Escape goes back.</summary>
+    protected override void Update()
+    {
+        InputState input = Engine.Input;
+        if (Screen == "start")
+        {
+            for (int level = 0; level <= MaxLevel; level++)
+                if (input.GetKeyDown(Key.D0 + level)) SelectedLevel = level;
+            if (input.GetKeyDown(Key.Backspace)) SelectedLevel = -1;
+            if (input.GetKeyDown(Key.Enter)) StartMatch(SelectedLevel);
+        }
+        else if (Screen == "end")
+        {
+            if (input.GetKeyDown(Key.Enter)) StartMatch(SelectedLevel);
+            else if (input.GetKeyDown(Key.Escape)) ShowStartScreen();
+        }
+    }
+
     private IEnumerator StartAfter(int frames)
     {
         yield return new WaitForFrames(frames);

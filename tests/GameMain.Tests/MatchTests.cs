@@ -102,6 +102,27 @@ public sealed class MatchTests
     }
 
     [Fact]
+    public void Keys_choose_the_level_and_start_the_match()
+    {
+        using var rig = new GameRig(Settings(("seed", "3")));
+        rig.Frames(2);
+        foreach ((Key key, int level) in new[] { (Key.D4, 4), (Key.Backspace, -1), (Key.D2, 2) })
+        {
+            rig.Backend.Input.KeysHeld.Add(key);
+            rig.Frames(1);
+            rig.Backend.Input.KeysHeld.Clear();
+            rig.Frames(1);
+            Assert.Equal(level, rig.Controller.SelectedLevel);
+        }
+        rig.Backend.Input.KeysHeld.Add(Key.Enter);
+        rig.Frames(1);
+        Assert.Equal("match", rig.Controller.Screen);
+        Assert.Equal(2, rig.Controller.Match!.AiLevel);
+        rig.Backend.Input.KeysHeld.Clear();
+        rig.RunUntil(() => rig.Controller.Drag is { Accepting: true }, 3000, "the person's first turn");
+    }
+
+    [Fact]
     public void The_start_screen_starts_the_chosen_level_and_the_end_screen_plays_again_with_the_other_side_first()
     {
         using var rig = new GameRig(Settings(("seed", "9"), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);

@@ -720,6 +720,39 @@ public partial class SearchEngine
         return false;
     }
 
+    /// <summary>
+    /// A debugging walk of the tree floor by floor on the engine board, without players: floor 1,
+    /// then the children of every node of the floor before, the board following each expanded
+    /// node's last board. Returns the nodes of all floors in that order.
+    /// </summary>
+    public List<StrategyNode> CountLayers(KXInputPacket? input, int TotalFloor)
+    {
+        var all = new List<StrategyNode>();
+        if (ChessBoard == null)
+        {
+            return all;
+        }
+
+        var state = GetLimitCalculateState(input);
+        var floor = GetStrategyNode(ChessBoard, null, RemainingAP, ref state, 1, null, null, input?.extraData);
+        all.AddRange(floor);
+        for (int level = 2; level <= TotalFloor && floor.Count > 0; level++)
+        {
+            var next = new List<StrategyNode>();
+            foreach (var node in floor)
+            {
+                var last = GetLastNode(node)!;
+                ChessBoard = CopyMap(last.dropedMap!);
+                next.AddRange(GetStrategyNode(ChessBoard, last, last.RemainingAP - 1, ref state, level, null, null, last.DropedExtraData));
+            }
+
+            all.AddRange(next);
+            floor = next;
+        }
+
+        return all;
+    }
+
     public List<List<int>> FindAllPaths(List<KXChess> chessBoard, int linkCount, List<List<int>>? moreThan5, Dictionary<List<int>, List<List<int>>>? linkGroup)
     {
         var lines = new List<List<int>>();

@@ -7,80 +7,60 @@ namespace Core.Tests.Board;
 public class BoardEditsTests
 {
     // (1,0) is no-remove, (0,1) a four-colour chess: neither is a removable neighbour.
-    private static readonly string[] Corners =
-    [
-        "0123450",
-        "4501234",
-        "2345012",
-        "0123450",
-        "4501234",
-        "Y345012",
-        "0G23450",
-    ];
+    private static readonly string[] Corners = RemovalSetup.PlainWith((1, "Y345012"), (0, "0G23450"));
 
-    public enum Form
+    private enum Around
     {
-        Records,
-        Text,
+        Four,
+        Twelve,
     }
 
-    private static string Neighbours(Form form, Arithmetic arithmetic, string[] rows, int index, Func<Arithmetic, GameDropInfoChess, List<GameDropInfoChess>, List<GameDropInfoChess>> records,
-        Func<Arithmetic, string, string[], List<string>> text)
-    {
-        if (form == Form.Records)
-        {
-            List<GameDropInfoChess> board = AsciiBoard.Board(rows);
-            return string.Join("|", records(arithmetic, board[index], board).Select(arithmetic.GetChessPos));
-        }
-        string[] map = AsciiBoard.MapString(rows).Split('|');
-        return string.Join("|", text(arithmetic, map[index], map).Select(arithmetic.GetChessPos));
-    }
+    private static string Neighbours(BoardForm form, Arithmetic a, string[] rows, int index, Around around, bool withSelf = false) =>
+        RemovalSetup.Positions(form, a, rows,
+            board => around == Around.Four ? a.GetChessNeighbor_4(board[index], board, withSelf) : a.GetChessNeighbor_12(board[index], board, withSelf),
+            map => around == Around.Four ? a.GetChessNeighbor_4(map[index], map, withSelf) : a.GetChessNeighbor_12(map[index], map, withSelf));
 
     [Theory]
-    [InlineData(Form.Records, 0, false, "0_1|1_0")]
-    [InlineData(Form.Text, 0, false, "0_1|1_0")]
-    [InlineData(Form.Records, 48, true, "6_6|6_5|5_6")]
-    [InlineData(Form.Text, 24, true, "3_3|3_4|3_2|2_3|4_3")]
-    public void FourNeighboursGoUpDownLeftRight(Form form, int index, bool withSelf, string expected)
+    [InlineData(BoardForm.Records, 0, false, "0_1|1_0")]
+    [InlineData(BoardForm.Text, 0, false, "0_1|1_0")]
+    [InlineData(BoardForm.Records, 48, true, "6_6|6_5|5_6")]
+    [InlineData(BoardForm.Text, 24, true, "3_3|3_4|3_2|2_3|4_3")]
+    public void FourNeighboursGoUpDownLeftRight(BoardForm form, int index, bool withSelf, string expected)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
 
-        Assert.Equal(expected, Neighbours(form, arithmetic, RemovalSetup.Plain, index,
-            (a, c, b) => a.GetChessNeighbor_4(c, b, withSelf), (a, c, m) => a.GetChessNeighbor_4(c, m, withSelf)));
+        Assert.Equal(expected, Neighbours(form, arithmetic, RemovalSetup.Plain, index, Around.Four, withSelf));
     }
 
     [Theory]
-    [InlineData(Form.Records)]
-    [InlineData(Form.Text)]
-    public void NeighboursThatCannotBeRemovedAreLeftOut(Form form)
+    [InlineData(BoardForm.Records)]
+    [InlineData(BoardForm.Text)]
+    public void NeighboursThatCannotBeRemovedAreLeftOut(BoardForm form)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
 
-        Assert.Equal("", Neighbours(form, arithmetic, Corners, 0,
-            (a, c, b) => a.GetChessNeighbor_4(c, b, false), (a, c, m) => a.GetChessNeighbor_4(c, m, false)));
-        Assert.Equal("2_0|1_1|0_2", Neighbours(form, arithmetic, Corners, 0,
-            (a, c, b) => a.GetChessNeighbor_12(c, b, false), (a, c, m) => a.GetChessNeighbor_12(c, m, false)));
+        Assert.Equal("", Neighbours(form, arithmetic, Corners, 0, Around.Four));
+        Assert.Equal("2_0|1_1|0_2", Neighbours(form, arithmetic, Corners, 0, Around.Twelve));
     }
 
     [Theory]
-    [InlineData(Form.Records, 0, "1_0|2_0|1_1|0_1|0_2")]
-    [InlineData(Form.Text, 0, "1_0|2_0|1_1|0_1|0_2")]
-    [InlineData(Form.Records, 24, "2_3|1_3|2_2|4_3|5_3|4_4|3_2|3_1|4_2|3_4|3_5|2_4")]
-    [InlineData(Form.Text, 48, "5_6|4_6|5_5|6_5|6_4")]
-    public void TwelveNeighboursComeInGroupsOfThree(Form form, int index, string expected)
+    [InlineData(BoardForm.Records, 0, "1_0|2_0|1_1|0_1|0_2")]
+    [InlineData(BoardForm.Text, 0, "1_0|2_0|1_1|0_1|0_2")]
+    [InlineData(BoardForm.Records, 24, "2_3|1_3|2_2|4_3|5_3|4_4|3_2|3_1|4_2|3_4|3_5|2_4")]
+    [InlineData(BoardForm.Text, 48, "5_6|4_6|5_5|6_5|6_4")]
+    public void TwelveNeighboursComeInGroupsOfThree(BoardForm form, int index, string expected)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
 
         // A group counts when its first cell is on the board; its other cells still need to be.
-        Assert.Equal(expected, Neighbours(form, arithmetic, RemovalSetup.Plain, index,
-            (a, c, b) => a.GetChessNeighbor_12(c, b, false), (a, c, m) => a.GetChessNeighbor_12(c, m, false)));
+        Assert.Equal(expected, Neighbours(form, arithmetic, RemovalSetup.Plain, index, Around.Twelve));
     }
 
     [Fact]
     public void NeighbourArraysKeepTheirFourSlots()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
 
         List<GameDropInfoChess> around = arithmetic.NeighborItemArray(board[45], RemovalSetup.Packet(board));
 
@@ -93,7 +73,7 @@ public class BoardEditsTests
     public void UpDownAndLeftRightAreNotFiltered()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        string[] map = AsciiBoard.MapString(Corners).Split('|');
+        string[] map = AsciiBoard.TextBoard(Corners);
 
         Assert.Equal(["0_1_2_2_2345"], arithmetic.GetChessUpDown(map[0], map, false));
         Assert.Equal(["0_0_0_0_0", "1_0_2_1_0"], arithmetic.GetChessLeftRight(map[0], map, true));
@@ -123,7 +103,7 @@ public class BoardEditsTests
     public void RecolouringRewritesOnlyTheLastField()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        string[] map = AsciiBoard.MapString(RemovalSetup.Plain).Split('|');
+        string[] map = AsciiBoard.TextBoard(RemovalSetup.Plain);
         map[17] = "3_2_1_0_5";
 
         Assert.Equal("3_2_1_0_4", arithmetic.ChangeChessColor(17, 4, map));

@@ -8,18 +8,12 @@ public class DropScoreTests
 {
     // Column 3 (bottom up) 3 5 1 3 3 3 0: removing rows 0 to 3 with (3,0) last leaves a Firecracker of
     // colour 3 at (3,0) and drops the two 3s above onto it, a straight run of three.
-    private static readonly string[] CascadeOntoPowerUp =
-    [
-        "0120450",
-        "4503234",
-        "2343012",
-        "0123450",
-        "4501234",
-        "2345012",
-        "0123450",
-    ];
+    private static readonly string[] CascadeOntoPowerUp = RemovalSetup.PlainWith((6, "0120450"), (5, "4503234"), (4, "2343012"));
 
     private const string CascadeLink = "3_3|3_2|3_1|3_0";
+
+    // A row of three 0s and a colour-0 Bomb at the bottom.
+    private static readonly string[] RunWithBomb = RemovalSetup.PlainWith((0, "000g450"));
 
     [Theory]
     // mode, AI, energy colour, chess colour, chess score, player multiplier, column multipliers, column, expected
@@ -37,7 +31,7 @@ public class DropScoreTests
     {
         Arithmetic arithmetic = RemovalSetup.Live();
         List<int> scoreMulti = columns.Length == 0 ? [] : columns.Split(',').Select(int.Parse).ToList();
-        var packet = RemovalSetup.Packet(AsciiBoard.Board(RemovalSetup.Plain), mode, playerMulti, scoreMulti);
+        var packet = RemovalSetup.Packet(RemovalSetup.PlainBoard(), mode, playerMulti, scoreMulti);
         packet.curPlayer.isAI = isAI;
         packet.curPlayer.energyID = energy;
         var chess = new GameDropInfoChess { color = color, score = score, index = x + 7 };
@@ -50,7 +44,7 @@ public class DropScoreTests
     {
         Arithmetic arithmetic = RemovalSetup.Live();
         var chess = new GameDropInfoChess();
-        GameDropInfoPacket Packet() => RemovalSetup.Packet(AsciiBoard.Board(RemovalSetup.Plain));
+        GameDropInfoPacket Packet() => RemovalSetup.PacketOf(RemovalSetup.Plain);
 
         Assert.Equal(0, arithmetic.GetChessRetScore((GameDropInfoPacket)null!, chess));
         Assert.Equal(0, arithmetic.GetChessRetScore(Packet(), null!));
@@ -66,24 +60,20 @@ public class DropScoreTests
     public void APowerUpThatFallsIntoARunEarnsTheBonusWithTheRunsScores()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(CascadeOntoPowerUp);
-        var dropped = new Dictionary<string, string>();
 
-        int score = arithmetic.GetDropOnceScore(CascadeLink, out string removed, out bool extra, board, dropped, CascadeLink, RemovalSetup.Packet(board));
+        DropOnce drop = RemovalSetup.Drop(arithmetic, CascadeOntoPowerUp, CascadeLink);
 
         // 10000 for the Firecracker that lines up where it was made, and 1 for each of the three
         // cells of the run, scored as the chess that stood there before the removal.
-        Assert.Equal(10003, score);
-        Assert.False(extra);
-        Assert.Equal(CascadeLink, removed);
-        Assert.Equal("3_0_1_0_3", RemovalSetup.Cell(dropped[CascadeLink], 3, 0));
+        Assert.Equal((10003, CascadeLink, false), (drop.Score, drop.Removed, drop.Extra));
+        Assert.Equal("3_0_1_0_3", RemovalSetup.Cell(drop.Map, 3, 0));
     }
 
     [Fact]
     public void APowerUpThatStandsInNoRunEarnsNothing()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         var dropped = new Dictionary<string, string> { ["k"] = "stale" };
 
         int score = arithmetic.GetDropOnceScore("0_0|1_0|2_0|3_0", out _, out bool extra, board, dropped, "k", RemovalSetup.Packet(board));
@@ -97,20 +87,9 @@ public class DropScoreTests
     public void ACascadePowerUpSetsOffItsAreaAndScoresWhatIsNotListedYet()
     {
         // Removing (2,6) moves nothing; the colour-0 Bomb at (0,0) stands in a run of three 0s.
-        string[] rows =
-        [
-            "0123450",
-            "4501234",
-            "2345012",
-            "0123450",
-            "4501234",
-            "2345012",
-            "g003450",
-        ];
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(rows);
 
-        int score = arithmetic.GetDropOnceScore("2_6", out _, out _, board, new Dictionary<string, string>(), "k", RemovalSetup.Packet(board));
+        int score = RemovalSetup.Drop(arithmetic, RemovalSetup.PlainWith((0, "g003450")), "2_6").Score;
 
         // The run (0,0) (1,0) (2,0) scores 3. The Bomb in it sets off its area, and each chess of
         // that area the removal list does not hold yet (the Bomb, (1,0), (1,1), (0,1)) scores again.
@@ -120,19 +99,9 @@ public class DropScoreTests
     [Fact]
     public void PropRemovalAddsThePowerUpBonusOfCascadeCells()
     {
-        // A row of three 0s and a colour-0 Bomb at the bottom; the prop takes (6,6) only.
-        string[] rows =
-        [
-            "0123450",
-            "4501234",
-            "2345012",
-            "0123450",
-            "4501234",
-            "2345012",
-            "000g450",
-        ];
+        // The prop takes (6,6) only.
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(rows);
+        List<GameDropInfoChess> board = AsciiBoard.Board(RunWithBomb);
         var dropped = new Dictionary<string, string>();
 
         int score = arithmetic.GetDropOnceScore_Prop(RemovalSetup.Packet(board), "6_6", out string removed, out bool extra, board, dropped, "p");
@@ -152,7 +121,7 @@ public class DropScoreTests
     public void PropRemovalWithoutItsInputsScoresNothing(string? positions, string? key, bool hasTable)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         Dictionary<string, string>? table = hasTable ? new() : null;
 
         int score = arithmetic.GetDropOnceScore_Prop(RemovalSetup.Packet(board), positions!, out string removed, out bool extra, board, table!, key!);
@@ -166,7 +135,7 @@ public class DropScoreTests
         Arithmetic arithmetic = RemovalSetup.Live();
         List<GameDropInfoChess> board = AsciiBoard.Board(CascadeOntoPowerUp);
         string[] mapArray = AsciiBoard.MapString(CascadeOntoPowerUp).Split('|');
-        string link = string.Join("|", CascadeLink.Split('|').Select(p => mapArray[arithmetic.GetChessIndex(p)]));
+        string link = RemovalSetup.LinkTexts(arithmetic, mapArray, CascadeLink);
         var setOff = new List<string>();
 
         int score = arithmetic.Get4ColorDropOnceScore(RemovalSetup.Packet(board), link, out string removed, out bool extra, mapArray, board,
@@ -189,60 +158,58 @@ public class DropScoreTests
     public void SecondScoreListsTheRunsOfADroppedMapAndScoresNothing()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        string[] rows =
-        [
-            "0123450",
-            "4501234",
-            "2345012",
-            "0123450",
-            "4501234",
-            "2345012",
-            "000g450",
-        ];
 
-        int score = arithmetic.GetDropSecondScore(out string runs, out bool extra, AsciiBoard.MapString(rows));
+        int score = arithmetic.GetDropSecondScore(out string runs, out bool extra, AsciiBoard.MapString(RunWithBomb));
 
         Assert.Equal((0, "0_0|1_0|2_0|3_0", true), (score, runs, extra));
         Assert.Equal(0, arithmetic.GetDropSecondScore(out runs, out extra, AsciiBoard.MapString(RemovalSetup.Plain)));
         Assert.Equal(("", false), (runs, extra));
     }
 
-    [Fact]
-    public void CrazyRhinocerosSweepsThePacketsBoardOutsideAComputerMove()
+    [Theory]
+    // The line through the first pair is row 3; its other cells go in front, right to left.
+    [InlineData(18, 18, "6_3|5_3|4_3|3_3|0_3|1_3|2_3")]
+    // The match's mode decides, not the packet's.
+    [InlineData(18, 1, "6_3|5_3|4_3|3_3|0_3|1_3|2_3")]
+    [InlineData(1, 18, "0_3|1_3|2_3")]
+    public void CrazyRhinocerosSweepsThePacketsBoardOutsideAComputerMove(int matchMode, int packetMode, string expected)
     {
-        Arithmetic arithmetic = RemovalSetup.Live(mode: 18);
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        Arithmetic arithmetic = RemovalSetup.Live(matchMode);
 
-        arithmetic.GetDropOnceScore("0_3|1_3|2_3", out string removed, out _, board, new Dictionary<string, string>(), "k", RemovalSetup.Packet(board, mode: 18));
+        string removed = RemovalSetup.Drop(arithmetic, RemovalSetup.Plain, "0_3|1_3|2_3", packetMode).Removed;
 
-        // The line through the first pair is row 3; its other cells go in front, right to left.
-        Assert.Equal("6_3|5_3|4_3|3_3|0_3|1_3|2_3", removed);
+        Assert.Equal(expected, removed);
+    }
+
+    [Theory]
+    // A Firecracker at (3,3) is the link; its four neighbours go in front, each in turn.
+    [InlineData(false, "4_3|2_3|3_2|3_4|3_3")]
+    // On the packet's board only, a Bomb stands above it: the closure is taken there, and the
+    // Bomb's area joins the list although the board passed in holds no Bomb.
+    [InlineData(true, "2_5|3_5|4_5|4_4|2_4|4_3|2_3|3_2|3_4|3_3")]
+    public void TheLinksTriggerListsAreTakenOverThePacketsBoard(bool bombOnPacket, string expected)
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.PlainWithCell(24, 'd'));
+        string[] packetRows = bombOnPacket ? RemovalSetup.PlainWith((4, "234l012"), (3, "012d450")) : RemovalSetup.PlainWithCell(24, 'd');
+        GameDropInfoPacket packet = RemovalSetup.Packet(AsciiBoard.Board(packetRows));
+
+        arithmetic.GetDropOnceScore("3_3", out string removed, out _, board, new Dictionary<string, string>(), "k", packet);
+
+        Assert.Equal(expected, removed);
     }
 
     [Fact]
     public void CrazyRhinocerosSweepsTheComputersBoardDuringItsMove()
     {
         Arithmetic arithmetic = RemovalSetup.Live(mode: 18);
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
         // The computer's own board: its row 3 holds one removable chess besides the link.
-        List<GameDropInfoChess> aiBoard = AsciiBoard.Board(
-            "0123450",
-            "4501234",
-            "2345012",
-            "012GH4L",
-            "4501234",
-            "2345012",
-            "0123450");
-        AIManager.Instance.gameLogic = new GameAiInfoPacket { chessBoardInfo = aiBoard };
-        try
+        List<GameDropInfoChess> aiBoard = AsciiBoard.Board(RemovalSetup.PlainWith((3, "012GH4L")));
+        using (RemovalSetup.DuringComputerMove(new GameAiInfoPacket { chessBoardInfo = aiBoard }))
         {
-            arithmetic.GetDropOnceScore("0_3|1_3|2_3", out string removed, out _, board, new Dictionary<string, string>(), "k", RemovalSetup.Packet(board, mode: 18));
+            string removed = RemovalSetup.Drop(arithmetic, RemovalSetup.Plain, "0_3|1_3|2_3", mode: 18).Removed;
 
             Assert.Equal("5_3|0_3|1_3|2_3", removed);
-        }
-        finally
-        {
-            AIManager.Instance.gameLogic = null!;
         }
     }
 
@@ -250,7 +217,7 @@ public class DropScoreTests
     public void UnrealBoardCopiesEveryRecordAndKeepsEmptyCellsEmpty()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         board[3] = null!;
         board[5].isCouldRemove = false;
         board[5].score = 4;

@@ -32,7 +32,7 @@ public class ModeScoreTests
     {
         Arithmetic arithmetic = RemovalSetup.Live(mode);
         AIManager.Instance.CurAILv = level;
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         GameDropInfoPacket packet = RemovalSetup.Packet(board, mode);
         packet.specialParas = paras.Length == 0 ? [] : paras.Split(',').Select(int.Parse).ToList();
         packet.VegasCoefficient = vegas;
@@ -41,11 +41,23 @@ public class ModeScoreTests
         Assert.Equal(expected, arithmetic.GetChessScoreWithGameMode(packet, cells.Split('|').ToList(), board));
     }
 
+    [Theory]
+    // The packet's mode decides, not the match's.
+    [InlineData(1, 1006, 4)]
+    [InlineData(1006, 1, 3)]
+    public void TheModeScoreFollowsThePacketsMode(int matchMode, int packetMode, int expected)
+    {
+        Arithmetic arithmetic = RemovalSetup.Live(matchMode);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
+
+        Assert.Equal(expected, arithmetic.GetChessScoreWithGameMode(RemovalSetup.Packet(board, packetMode), arithmetic.GetChessByStringPos("3_0|4_0|5_0", board)));
+    }
+
     [Fact]
     public void AStandardTargetWithoutParametersCountsTheMiddleChessItself()
     {
         Arithmetic arithmetic = RemovalSetup.Live(4);
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         GameDropInfoPacket packet = RemovalSetup.Packet(board, 4, playerMulti: 2);
         packet.specialParas = null!;
 
@@ -56,7 +68,7 @@ public class ModeScoreTests
     public void ALinkHoldingAMagicChessAlsoScoresEveryOtherChessOfItsFirstColour()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         board[0] = new GameDropInfoChess { type = 2, id = 5, color = 0, index = 0, isCouldRemove = true };
         List<GameDropInfoChess> link = arithmetic.GetChessByStringPos("0_0|1_0|2_0", board);
 
@@ -72,7 +84,7 @@ public class ModeScoreTests
     public void NoRemovedChessScoresNothing(string? cells)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
 
         Assert.Equal(0, arithmetic.GetChessScoreWithGameMode(RemovalSetup.Packet(board), cells == null ? null! : new List<GameDropInfoChess>()));
     }
@@ -84,10 +96,12 @@ public class ModeScoreTests
     [InlineData(0, 3, false, 7, 7, "0_1|1_0|1_1|0_2|2_0")]
     [InlineData(10, 9, false, 7, 7, "3_1")]
     [InlineData(0, 2, false, 0, 0, "0_1|1_0|1_1")]
+    // On a 5x5 packet cell 10 is (0,2): its neighbours are entries 15, 5 and 11 of the board list.
+    [InlineData(10, 1, false, 5, 5, "1_2|5_0|4_1")]
     public void SpecialGridsListTheirOffsetsInOrder(int index, int type, bool withSelf, int width, int height, string expected)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.Plain);
+        List<GameDropInfoChess> board = RemovalSetup.PlainBoard();
         GameDropInfoPacket packet = RemovalSetup.Packet(board);
         packet.chessBoardWidth = width;
         packet.chessBoardHeight = height;

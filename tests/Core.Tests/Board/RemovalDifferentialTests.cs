@@ -70,6 +70,22 @@ public class RemovalDifferentialTests
         return path;
     }
 
+    /// <summary>
+    /// The seeded corpus of a test: each board drawn from the stream, its colours folded to
+    /// <paramref name="colors"/>; the caller draws its link from the same stream.
+    /// </summary>
+    private static IEnumerable<(int N, List<GameDropInfoChess> Board)> RandomBoards(SeededRandom random, int colors = 6)
+    {
+        for (int n = 0; n < Boards; n++)
+        {
+            List<GameDropInfoChess> board = RandomBoard(random);
+            board.ForEach(c => c.color %= colors);
+            yield return (n, board);
+        }
+    }
+
+    private static string PositionsOf(IEnumerable<int> path) => string.Join("|", path.Select(i => $"{i % 7}_{i / 7}"));
+
     private static (int X, int Y, int Type, int Id, int Color) Fields(Arithmetic a, string chess) =>
         (a.GetChessX(chess), a.GetChessY(chess), a.GetChessType(chess), a.GetChessID(chess), a.GetChessColorID(chess));
 
@@ -82,6 +98,29 @@ public class RemovalDifferentialTests
                 removal.Insert(0, cell);
             }
         }
+    }
+
+    /// <summary>The chess strings of the taken chess in order, the trigger list of each power-up among them put in front.</summary>
+    private static List<string> RecordRemovalList(Arithmetic a, List<GameDropInfoChess> taken, List<GameDropInfoChess> board)
+    {
+        var removal = new List<string>();
+        foreach (GameDropInfoChess chess in taken)
+        {
+            removal.Add(a.GetChessStringData(chess));
+            if (chess.type == 1)
+            {
+                InsertFront(removal, a.ExcludeWhatCannotBeDeletedChess(a.GetChessTriggerList(chess, board)).Select(a.GetChessStringData));
+            }
+        }
+        return removal;
+    }
+
+    /// <summary>The positions of the removal entries outside the position list, then the list itself.</summary>
+    private static string OutsideThenPositions(Arithmetic a, List<string> removal, string positions)
+    {
+        HashSet<string> linkPositions = positions.Split('|').ToHashSet();
+        List<string> outside = removal.Select(a.GetChessPos).Where(p => !linkPositions.Contains(p)).ToList();
+        return outside.Count == 0 ? positions : string.Join("|", outside) + "|" + positions;
     }
 
     /// <summary>Power-up for a link of n, marking from <paramref name="counter"/> + 1, and the per-cell fall, all on texts.</summary>
@@ -166,18 +205,8 @@ public class RemovalDifferentialTests
     {
         string[] map = a.GetMapString_HaveNull(board).Split('|');
         List<GameDropInfoChess> link = a.CheckChessListCanDel(a.GetChessByStringPos(positions, board));
-        var removal = new List<string>();
-        foreach (GameDropInfoChess chess in link)
-        {
-            removal.Add(a.GetChessStringData(chess));
-            if (chess.type == 1)
-            {
-                InsertFront(removal, a.ExcludeWhatCannotBeDeletedChess(a.GetChessTriggerList(chess, board)).Select(a.GetChessStringData));
-            }
-        }
-        HashSet<string> linkPositions = positions.Split('|').ToHashSet();
-        List<string> outside = removal.Select(a.GetChessPos).Where(p => !linkPositions.Contains(p)).ToList();
-        string removed = outside.Count == 0 ? positions : string.Join("|", outside) + "|" + positions;
+        List<string> removal = RecordRemovalList(a, link, board);
+        string removed = OutsideThenPositions(a, removal, positions);
         MarkAndFall(a, map, removal, link.Count, ArithmeticManager.Instance.ChessColorCount, out string? powerUp);
         int score = 0;
         for (int i = 0; i < map.Length; i++)
@@ -258,18 +287,8 @@ public class RemovalDifferentialTests
         List<GameDropInfoChess> board)
     {
         string[] map = a.GetMapString(board).Split('|');
-        var removal = new List<string>();
-        foreach (GameDropInfoChess chess in a.ExcludeWhatCannotBeDeletedChess(a.GetChessByStringPos(positions, board)))
-        {
-            removal.Add(a.GetChessStringData(chess));
-            if (chess.type == 1)
-            {
-                InsertFront(removal, a.ExcludeWhatCannotBeDeletedChess(a.GetChessTriggerList(chess, board)).Select(a.GetChessStringData));
-            }
-        }
-        HashSet<string> linkPositions = positions.Split('|').ToHashSet();
-        List<string> outside = removal.Select(a.GetChessPos).Where(p => !linkPositions.Contains(p)).ToList();
-        string removed = outside.Count == 0 ? positions : string.Join("|", outside) + "|" + positions;
+        List<string> removal = RecordRemovalList(a, a.ExcludeWhatCannotBeDeletedChess(a.GetChessByStringPos(positions, board)), board);
+        string removed = OutsideThenPositions(a, removal, positions);
         MarkAndFall(a, map, removal, 0, ArithmeticManager.Instance.ChessColorCount, out _);
         int score = 0;
         foreach (string cell in map)
@@ -299,9 +318,8 @@ public class RemovalDifferentialTests
     {
         Arithmetic a = RemovalSetup.Live();
         var random = new SeededRandom(20261230);
-        for (int n = 0; n < Boards; n++)
+        foreach ((_, List<GameDropInfoChess> board) in RandomBoards(random))
         {
-            List<GameDropInfoChess> board = RandomBoard(random);
             string map = AsciiBoard.MapString(board);
             string[] cells = map.Split('|');
             string link = string.Join("|", RandomPath(random, random.Next(1, 9)).Select(i => cells[i]));
@@ -315,15 +333,14 @@ public class RemovalDifferentialTests
     {
         Arithmetic a = RemovalSetup.Live();
         var random = new SeededRandom(7);
-        for (int n = 0; n < Boards; n++)
+        foreach ((int n, List<GameDropInfoChess> board) in RandomBoards(random))
         {
-            List<GameDropInfoChess> board = RandomBoard(random);
             if (n % 5 == 0)
             {
                 board[random.Next(0, 49)] = null!;
             }
             GameDropInfoPacket packet = RemovalSetup.Packet(board, playerMulti: 1 + (n % 3), scoreMulti: [1, 2, 1, 3, 1, 2, 1]);
-            string positions = string.Join("|", RandomPath(random, random.Next(1, 9)).Select(i => $"{i % 7}_{i / 7}"));
+            string positions = PositionsOf(RandomPath(random, random.Next(1, 9)));
             var dropped = new Dictionary<string, string>();
 
             int score = a.GetDropOnceScore(positions, out string removed, out bool extra, board, dropped, "k", packet);
@@ -338,12 +355,10 @@ public class RemovalDifferentialTests
     public void SecondScoreMatchesTheBoardsStraightRunTests()
     {
         Arithmetic a = RemovalSetup.Live();
+        // Few colours, so that runs and L shapes are common.
         var random = new SeededRandom(99);
-        for (int n = 0; n < Boards; n++)
+        foreach ((_, List<GameDropInfoChess> board) in RandomBoards(random, colors: 3))
         {
-            // Few colours, so that runs and L shapes are common.
-            List<GameDropInfoChess> board = RandomBoard(random);
-            board.ForEach(c => c.color %= 3);
             string[] map = AsciiBoard.MapString(board).Split('|');
 
             a.GetDropSecondScore(out string runs, out bool extra, string.Join("|", map));
@@ -358,13 +373,11 @@ public class RemovalDifferentialTests
     {
         Arithmetic a = RemovalSetup.Live();
         var random = new SeededRandom(31);
-        for (int n = 0; n < Boards; n++)
+        foreach ((_, List<GameDropInfoChess> board) in RandomBoards(random, colors: 4))
         {
-            List<GameDropInfoChess> board = RandomBoard(random);
-            board.ForEach(c => c.color %= 4);
             GameDropInfoPacket packet = RemovalSetup.Packet(board, scoreMulti: [1, 2, 1, 3, 1, 2, 1]);
             List<int> path = RandomPath(random, random.Next(1, 9));
-            string positions = string.Join("|", path.Select(i => $"{i % 7}_{i / 7}"));
+            string positions = PositionsOf(path);
             string[] map = AsciiBoard.MapString(board).Split('|');
             string link = string.Join("|", path.Select(i => map[i]));
             string[] literalMap = (string[])map.Clone();

@@ -11,46 +11,15 @@ namespace Core.Tests.Board;
 public class RemovalWithFallTests
 {
     // Column 2 holds a link of colour 2 at rows 2 to 4; nothing else of that colour touches it.
-    private static readonly string[] ColumnLink =
-    [
-        "0123450",
-        "4501234",
-        "2325012",
-        "0123450",
-        "4521234",
-        "2345012",
-        "0123450",
-    ];
+    private static readonly string[] ColumnLink = RemovalSetup.PlainWith((4, "2325012"), (2, "4521234"));
 
-    public enum Form
-    {
-        Text,
-        Records,
-    }
-
-    private static string DropText(Arithmetic arithmetic, string[] rows, string linkPositions)
-    {
-        string map = AsciiBoard.MapString(rows);
-        string[] cells = map.Split('|');
-        string link = string.Join("|", linkPositions.Split('|').Select(p => cells[arithmetic.GetChessIndex(p)]));
-        return arithmetic.FallBehindAndGetTheMap(link, map);
-    }
-
-    private static string DropRecords(Arithmetic arithmetic, string[] rows, string linkPositions, out int score, out string removed)
-    {
-        List<GameDropInfoChess> board = AsciiBoard.Board(rows);
-        var dropped = new Dictionary<string, string>();
-        score = arithmetic.GetDropOnceScore(linkPositions, out removed, out _, board, dropped, "k", RemovalSetup.Packet(board));
-        return dropped["k"];
-    }
-
-    private static string Drop(Form form, Arithmetic arithmetic, string[] rows, string linkPositions) =>
-        form == Form.Text ? DropText(arithmetic, rows, linkPositions) : DropRecords(arithmetic, rows, linkPositions, out _, out _);
+    private static string Drop(BoardForm form, Arithmetic arithmetic, string[] rows, string linkPositions) =>
+        form == BoardForm.Text ? RemovalSetup.FallText(arithmetic, rows, linkPositions) : RemovalSetup.Drop(arithmetic, rows, linkPositions).Map;
 
     [Theory]
-    [InlineData(Form.Text)]
-    [InlineData(Form.Records)]
-    public void AColumnLinkDropsTheChessAboveByThreeRowsAndStacksItsPlaceholdersInReverse(Form form)
+    [InlineData(BoardForm.Text)]
+    [InlineData(BoardForm.Records)]
+    public void AColumnLinkDropsTheChessAboveByThreeRowsAndStacksItsPlaceholdersInReverse(BoardForm form)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
 
@@ -73,15 +42,15 @@ public class RemovalWithFallTests
     }
 
     [Theory]
-    [InlineData(Form.Text, 3, "2_0_0_0_4")]
-    [InlineData(Form.Text, 4, "3_0_1_0_3")]
-    [InlineData(Form.Text, 5, "4_0_1_1_4")]
-    [InlineData(Form.Text, 6, "5_0_1_2_5")]
-    [InlineData(Form.Text, 7, "6_0_1_3_0")]
-    [InlineData(Form.Records, 3, "2_0_0_0_4")]
-    [InlineData(Form.Records, 4, "3_0_1_0_3")]
-    [InlineData(Form.Records, 7, "6_0_1_3_0")]
-    public void ALongLinkLeavesItsPowerUpInItsLastCell(Form form, int length, string lastCell)
+    [InlineData(BoardForm.Text, 3, "2_0_0_0_4")]
+    [InlineData(BoardForm.Text, 4, "3_0_1_0_3")]
+    [InlineData(BoardForm.Text, 5, "4_0_1_1_4")]
+    [InlineData(BoardForm.Text, 6, "5_0_1_2_5")]
+    [InlineData(BoardForm.Text, 7, "6_0_1_3_0")]
+    [InlineData(BoardForm.Records, 3, "2_0_0_0_4")]
+    [InlineData(BoardForm.Records, 4, "3_0_1_0_3")]
+    [InlineData(BoardForm.Records, 7, "6_0_1_3_0")]
+    public void ALongLinkLeavesItsPowerUpInItsLastCell(BoardForm form, int length, string lastCell)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
         string link = string.Join("|", Enumerable.Range(0, length).Select(x => $"{x}_0"));
@@ -91,42 +60,73 @@ public class RemovalWithFallTests
         // The power-up keeps the last cell's colour and is not removed; a link of three earns none
         // and its last cell takes the chess that fell from above.
         Assert.Equal(lastCell, RemovalSetup.Cell(map, length - 1, 0));
-        Assert.Equal(length > 3 ? length - 1 : length, map.Split('|').Count(c => arithmetic.GetChessColorID(c) >= 6));
+        Assert.Equal(length > 3 ? length - 1 : length, RemovalSetup.Removed(arithmetic, map));
     }
 
     [Theory]
-    [InlineData(Form.Text, "2_2|2_3|2_2", "2_2|2_3")]
-    [InlineData(Form.Records, "2_2|2_3|2_2", "2_2|2_3")]
-    public void ARepeatedCellIsMarkedAndMovedOnce(Form form, string withRepeats, string expectedRemoved)
+    [InlineData(BoardForm.Text, "2_2|2_3|2_2", "2_2|2_3")]
+    [InlineData(BoardForm.Records, "2_2|2_3|2_2", "2_2|2_3")]
+    public void ARepeatedCellIsMarkedAndMovedOnce(BoardForm form, string withRepeats, string expectedRemoved)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
 
         string map = Drop(form, arithmetic, ColumnLink, withRepeats);
 
-        Assert.Equal(2, map.Split('|').Count(c => arithmetic.GetChessColorID(c) >= 6));
+        Assert.Equal(2, RemovalSetup.Removed(arithmetic, map));
         if (withRepeats != expectedRemoved)
         {
             Assert.Equal(Drop(form, arithmetic, ColumnLink, expectedRemoved), map);
         }
     }
 
+    [Theory]
+    [InlineData(BoardForm.Text)]
+    [InlineData(BoardForm.Records)]
+    public void ALinkCellInsideItsBombsAreaIsListedTwiceAndRemovedOnce(BoardForm form)
+    {
+        // A colour-3 Bomb at (1,1) links with the 3s at (2,1) and (3,1); (2,1) is also in its area.
+        Arithmetic arithmetic = RemovalSetup.Live();
+
+        string map = Drop(form, arithmetic, RemovalSetup.PlainWith((1, "2j33012")), "1_1|2_1|3_1");
+
+        // Columns 0 to 2 lose rows 0 to 2 to the Bomb, column 3 loses row 1: ten cells, each falls once.
+        Assert.Equal(10, RemovalSetup.Removed(arithmetic, map));
+        Assert.Equal(
+            [
+                "....450",
+                "...3234",
+                "...1012",
+                "0125450",
+                "4503234",
+                "2341012",
+                "0123450",
+            ],
+            AsciiBoard.RenderMap(map, placeholdersAsEmpty: true));
+    }
+
+    [Theory]
+    // A top-row cell that no other passes keeps its type and id under its placeholder colour.
+    [InlineData(BoardForm.Text, "0_6", "0_4_0_0_2", "0_5_0_0_4", "0_6_2_4_7")]
+    [InlineData(BoardForm.Records, "0_6", "0_4_0_0_2", "0_5_0_0_4", "0_6_2_4_7")]
+    // (0,4) is marked first (7) but carried last: it passes the Dice's placeholder, which moves down one row.
+    [InlineData(BoardForm.Text, "0_6|0_4", "0_4_0_0_4", "0_5_2_4_8", "0_6_0_0_7")]
+    [InlineData(BoardForm.Records, "0_6|0_4", "0_4_0_0_4", "0_5_2_4_8", "0_6_0_0_7")]
+    public void EachRemovedCellIsCarriedUpOneRowAtATimeFromTheHighest(BoardForm form, string link, string row4, string row5, string row6)
+    {
+        // A Dice at the top of column 0.
+        Arithmetic arithmetic = RemovalSetup.Live();
+
+        string map = Drop(form, arithmetic, RemovalSetup.PlainWithCell(42, 'M'), link);
+
+        Assert.Equal([row4, row5, row6], new[] { 4, 5, 6 }.Select(y => RemovalSetup.Cell(map, 0, y)));
+    }
+
     [Fact]
     public void TextRemovalSetsOffOnlyTheAreasOfLinkEntries()
     {
-        // A Bomb at (1,1) with a TNT in its area, and a Lighting in the TNT's area.
-        string[] rows =
-        [
-            "0123450",
-            "4501234",
-            "2345012",
-            "0123450",
-            "4501234",
-            "2hn5v12",
-            "0123450",
-        ];
         Arithmetic arithmetic = RemovalSetup.Live();
 
-        string map = DropText(arithmetic, rows, "1_1");
+        string map = RemovalSetup.FallText(arithmetic, RemovalSetup.BombTntLighting, "1_1");
 
         // The Bomb takes its eight neighbours (the TNT among them); the TNT does not go off.
         Assert.Equal(
@@ -145,19 +145,9 @@ public class RemovalWithFallTests
     [Fact]
     public void RecordRemovalChainsThePowerUpsItSetsOffAndListsThemBeforeTheLink()
     {
-        string[] rows =
-        [
-            "0123450",
-            "4501234",
-            "2345012",
-            "0123450",
-            "4501234",
-            "2hn5v12",
-            "0123450",
-        ];
         Arithmetic arithmetic = RemovalSetup.Live();
 
-        DropRecords(arithmetic, rows, "1_1", out _, out string removed);
+        string removed = RemovalSetup.Drop(arithmetic, RemovalSetup.BombTntLighting, "1_1").Removed;
 
         // The closure in reverse discovery order (each is put in front), then the link itself.
         Assert.Equal("3_6|5_5|1_4|3_3|5_2|2_3|3_0|3_2|4_1|3_1|0_2|1_2|2_0|1_0|2_2|2_1|0_0|0_1|1_1", removed);
@@ -169,13 +159,10 @@ public class RemovalWithFallTests
     [InlineData(24, "3_4|3_2|2_3|4_3")]
     public void AFirecrackerTakesOnlyItsNeighboursOnTheBoard(int index, string neighbours)
     {
-        char[][] grid = RemovalSetup.Plain.Select(r => r.ToCharArray()).ToArray();
-        grid[6 - (index / 7)][index % 7] = 'a';
-        string[] rows = grid.Select(r => new string(r)).ToArray();
         Arithmetic arithmetic = RemovalSetup.Live();
         string position = $"{index % 7}_{index / 7}";
 
-        DropRecords(arithmetic, rows, position, out _, out string removed);
+        string removed = RemovalSetup.Drop(arithmetic, RemovalSetup.PlainWithCell(index, 'a'), position).Removed;
 
         Assert.Equal(
             neighbours.Split('|').Reverse().Append(position).Order(StringComparer.Ordinal),
@@ -198,7 +185,7 @@ public class RemovalWithFallTests
         ];
         Arithmetic arithmetic = RemovalSetup.Live();
 
-        string map = DropText(arithmetic, rows, "0_6|1_6|2_6");
+        string map = RemovalSetup.FallText(arithmetic, rows, "0_6|1_6|2_6");
 
         Assert.Equal(["0_6_0_0_5", "1_6_0_0_6", "2_6_0_0_7"], new[] { 0, 1, 2 }.Select(x => RemovalSetup.Cell(map, x, 6)));
     }
@@ -222,16 +209,7 @@ public class RemovalWithFallTests
     [InlineData("6_6|5_6|4_6", false)]
     public void AutoDelCanAddMoveActionLooksAtTheBoardAfterTheFall(string link, bool expected)
     {
-        string[] rows =
-        [
-            "0123450",
-            "4501234",
-            "2345012",
-            "0121450",
-            "4501234",
-            "2345012",
-            "1113450",
-        ];
+        string[] rows = RemovalSetup.PlainWith((3, "0121450"), (0, "1113450"));
         Arithmetic arithmetic = RemovalSetup.Live();
         List<GameDropInfoChess> board = AsciiBoard.Board(rows);
 

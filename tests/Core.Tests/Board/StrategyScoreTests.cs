@@ -33,18 +33,14 @@ public class StrategyScoreTests
     public void OrangeModeAddsTheComputersRoundBonus(string removed, int round, int expected)
     {
         Arithmetic arithmetic = RemovalSetup.Live(1006);
-        AIManager.Instance.gameLogic = new GameAiInfoPacket
+        var request = new GameAiInfoPacket
         {
-            chessBoardInfo = AsciiBoard.Board(RemovalSetup.Plain),
+            chessBoardInfo = RemovalSetup.PlainBoard(),
             curPlayer = new GameDropInfoPlayer { curRound = round },
         };
-        try
+        using (RemovalSetup.DuringComputerMove(request))
         {
             Assert.Equal(expected, arithmetic.GetStrategyScore(100, 1, 10, 2, removed, ""));
-        }
-        finally
-        {
-            AIManager.Instance.gameLogic = null!;
         }
     }
 
@@ -57,9 +53,7 @@ public class StrategyScoreTests
     [InlineData("2_1|3_1|4_1|5_1", new int[0], "2_1|3_1|4_1|5_1")]
     public void LinkRandomOrderDrawsOnceOnlyForThreePositionsRunningRight(string positions, int[] script, string expected)
     {
-        Arithmetic arithmetic = RemovalSetup.Live();
-        TestHost host = TestHost.Instance;
-        host.Live.Script(script);
+        (_, TestHost host) = RemovalSetup.Scripted(script);
 
         Assert.Equal(expected, ArithmeticManager.Instance.LinkRandomOrder(positions));
         Assert.Equal(script.Select(v => new RandomDraw(false, 0, 2, v)), host.Draws);
@@ -81,19 +75,13 @@ public class StrategyScoreTests
     [InlineData("0_0", "1_0", "-1_0", 180)]
     [InlineData("0_0", "1_0", "2_0", 0)]
     [InlineData("1_1", "0_0", "2_1", 135)]
+    // A step of length zero has no direction.
+    [InlineData("0_0", "0_0", "1_0", double.NaN)]
     public void AngleIsMeasuredAtTheFirstPoint(string o, string s, string e, double expected)
     {
         Arithmetic arithmetic = RemovalSetup.Live();
 
         Assert.Equal(expected, arithmetic.Angle(o, s, e), 9);
-    }
-
-    [Fact]
-    public void AngleWithAStepOfLengthZeroIsNotANumber()
-    {
-        Arithmetic arithmetic = RemovalSetup.Live();
-
-        Assert.True(double.IsNaN(arithmetic.Angle("0_0", "0_0", "1_0")));
     }
 
     [Theory]
@@ -115,14 +103,7 @@ public class StrategyScoreTests
     public void UtilitiesJoinReverseAndFindSpecials()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        List<GameDropInfoChess> board = AsciiBoard.Board(
-            "0123450",
-            "4501234",
-            "2345012",
-            "01234M0",
-            "4501234",
-            "2345012",
-            "0123450");
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.PlainWith((3, "01234M0")));
         board[0] = null!;
 
         Assert.Equal("", arithmetic.GetChessListToString([]));
@@ -139,18 +120,9 @@ public class StrategyScoreTests
     public void AFiveLinkIsFoundOnlyWhenMoreThanFourChessJoin()
     {
         Arithmetic arithmetic = RemovalSetup.Live();
-        string[] four =
-        [
-            "0123450",
-            "4501234",
-            "2345012",
-            "0123450",
-            "4501234",
-            "2345012",
-            "1111450",
-        ];
-        string[] five = four.ToArray();
-        five[5] = "1345012";
+        // Four 1s in the bottom row; a fifth 1 above the first one joins them.
+        string[] four = RemovalSetup.PlainWith((0, "1111450"));
+        string[] five = RemovalSetup.PlainWith((0, "1111450"), (1, "1345012"));
 
         Assert.False(arithmetic.CheckChessBoardHave5Link(AsciiBoard.Board(four)));
         Assert.True(arithmetic.CheckChessBoardHave5Link(AsciiBoard.Board(five)));
