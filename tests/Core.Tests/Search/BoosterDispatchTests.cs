@@ -102,6 +102,13 @@ internal static class PropBoards
         return engine;
     }
 
+    /// <summary>Cancels the restarted calculation and waits for its worker, so no run outlives the test.</summary>
+    public static void Stop(SearchEngine engine)
+    {
+        engine.StopThreadCalculation();
+        engine.CalculateThread?.Join(TimeSpan.FromSeconds(20));
+    }
+
     public static string Codes(IEnumerable<KXChess> board) => string.Join(",", board.Select(c => c.TimeLimit ? c.Data + "t" : c.Data.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 }
 
@@ -111,7 +118,7 @@ public sealed class BoosterDispatchTests : IDisposable
     private readonly TestHost host = TestHost.Fresh();
     private readonly SearchEngine engine = PropBoards.Engine(PropBoards.TwoLinks);
 
-    public void Dispose() => engine.StopThreadCalculation();
+    public void Dispose() => PropBoards.Stop(engine);
 
     /// <summary>
     /// Each dispatched id: the code the answer saw at cell 15 (after a change, or in the first
@@ -185,6 +192,12 @@ public sealed class BoosterDispatchTests : IDisposable
         if (answer == PropAnswer.None)
         {
             Assert.Same(sentinel, engine.kXPacket);
+        }
+
+        if (id == 20020)
+        {
+            // The black hole's follow-ups start with the next link, not with its own deletion.
+            Assert.Equal(2, engine.boosterPropIDBlackHoleCount);
         }
 
         if (answer is PropAnswer.NoNode or PropAnswer.Chain)
