@@ -1,5 +1,6 @@
 #nullable disable
 
+using Core.Tests.Refill;
 using Core.Tests.Support;
 using ZVArithmetic.Arithmetic;
 
@@ -130,6 +131,47 @@ public class ArithmeticManagerTests
 
         Assert.Throws<InvalidOperationException>(() => manager.RoundStart(2, round));
         Assert.Throws<InvalidOperationException>(() => manager.OnRemoveFillProgressFinish(new GameRemoveInfoPacket(), 0, 0, 0, false));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RefillsServeThePacketsSetAndDrawOnlyFromItsStream(bool isBackUp)
+    {
+        TestHost host = TestHost.Fresh();
+        RefillKit.StandardTables(host.Config);
+        ArithmeticManager manager = ArithmeticManager.Instance;
+        manager.Init(InitPacket());
+        List<List<GameDropInfoChess>> boards = RefillKit.Corpus(3, 6).ToList();
+
+        // With its colours given, the column assembly fills nothing: no draw, no refill packet kept.
+        List<GameDropInfoChess> first = boards[0];
+        GameDropResultPacket given = manager.CreateChessAfterFill(RefillKit.Packet(first, isBackUp),
+            RefillKit.FillOrder(first).Select(_ => 4).ToList());
+        Assert.All(given.resultChessList.Where(column => column != null).SelectMany(column => column), chess => Assert.Equal(4, chess.color));
+        Assert.Empty(host.Draws);
+        Assert.Null(manager.gameDropInfoPacket);
+
+        foreach (List<GameDropInfoChess> board in boards)
+        {
+            GameDropInfoPacket packet = RefillKit.Packet(board, isBackUp);
+            GameDropResultPacket result = manager.CreateChessAfterFill(packet);
+
+            Assert.Same(packet, manager.gameDropInfoPacket);
+            Assert.Equal(RefillKit.FillOrder(board).Count, result.resultChessList.Where(column => column != null).Sum(column => column.Count));
+
+            GameDropInfoPacket bombs = RefillKit.Packet(board, isBackUp);
+            manager.SetBombModeChess(bombs);
+            Assert.Same(bombs, manager.gameDropInfoPacket);
+        }
+
+        Arithmetic chosen = isBackUp ? manager.BackUpArithmetic : manager.Arithmetic;
+        Arithmetic other = isBackUp ? manager.Arithmetic : manager.BackUpArithmetic;
+        Assert.NotEmpty(host.Draws);
+        Assert.All(host.Draws, draw => Assert.Equal(isBackUp, draw.IsBackUp));
+        Assert.NotEqual(ChessFillMode.None, chosen.LastFillMode);
+        Assert.Equal(ChessFillMode.None, other.LastFillMode);
+        Assert.Null(other.GameLogic);
     }
 
     private static (GameRoundInfoPacket Packet, GameDropInfoPlayer Cur, GameDropInfoPlayer Op) Round(bool firstPlay, bool solo)
