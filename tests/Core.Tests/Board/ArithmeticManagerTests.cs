@@ -15,6 +15,15 @@ public class ArithmeticManagerTests
         TestHost.Fresh();
     }
 
+    /// <summary>A match with the refill tables, so that the refill forwarders can run.</summary>
+    private static (TestHost Host, ArithmeticManager Manager) RefillMatch()
+    {
+        TestHost host = TestHost.Fresh();
+        RefillKit.StandardTables(host.Config);
+        ArithmeticManager.Instance.Init(InitPacket());
+        return (host, ArithmeticManager.Instance);
+    }
+
     private static GameInitInfoPacket InitPacket(int modeId = 1, bool solo = false, int colorCount = 6)
         => new() { modeID = modeId, isSoloGame = solo, chessBoardWidth = 7, chessBoardHeight = 7, colorCount = colorCount };
 
@@ -138,10 +147,7 @@ public class ArithmeticManagerTests
     [InlineData(true)]
     public void RefillsServeThePacketsSetAndDrawOnlyFromItsStream(bool isBackUp)
     {
-        TestHost host = TestHost.Fresh();
-        RefillKit.StandardTables(host.Config);
-        ArithmeticManager manager = ArithmeticManager.Instance;
-        manager.Init(InitPacket());
+        (TestHost host, ArithmeticManager manager) = RefillMatch();
         List<List<GameDropInfoChess>> boards = RefillKit.Corpus(3, 6).ToList();
 
         // With its colours given, the column assembly fills nothing: no draw, no refill packet kept.
@@ -172,6 +178,18 @@ public class ArithmeticManagerTests
         Assert.NotEqual(ChessFillMode.None, chosen.LastFillMode);
         Assert.Equal(ChessFillMode.None, other.LastFillMode);
         Assert.Null(other.GameLogic);
+    }
+
+    [Fact]
+    public void LinkOrderAndStartMapsDrawFromTheLiveStream()
+    {
+        (TestHost host, ArithmeticManager manager) = RefillMatch();
+
+        manager.LinkRandomOrder("0_0|1_0|2_0");
+        Assert.Single(host.Draws);
+        Assert.Equal(49, manager.GetTheNormalMaps().Split('|').Length);
+
+        Assert.All(host.Draws, draw => Assert.False(draw.IsBackUp));
     }
 
     private static (GameRoundInfoPacket Packet, GameDropInfoPlayer Cur, GameDropInfoPlayer Op) Round(bool firstPlay, bool solo)
