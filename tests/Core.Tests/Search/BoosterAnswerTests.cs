@@ -70,6 +70,34 @@ public sealed class BoosterAnswerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(20013, new[] { 15, 8, 16 })]
+    [InlineData(20011, null)]
+    public void TheTextOfATwoChainAnswerCarriesBothChains(int propID, int[]? cells)
+    {
+        // Text carries table codes only: plain chess for the filler (its tiling has no link).
+        engine.ChessBoard = engine.GetKXChessLst(PropBoards.PlainCodes(PropBoards.TwoLinks), false);
+        var use = PropUse.Run(engine, propID, cells);
+
+        int length = 0;
+        for (var node = use.Root; node != null; node = node.nextNode)
+        {
+            length++;
+        }
+
+        string text = use.Packet!.Serialize();
+        var copy = new KXPacket();
+        Assert.True(copy.TryDeserialize(text));
+        int read = 0;
+        for (var node = copy.resultNode; node != null; node = node.nextNode)
+        {
+            read++;
+        }
+
+        Assert.Equal(length, read);
+        Assert.Equal(use.Packet.extraData, copy.extraData);
+    }
+
+    [Theory]
     [InlineData(1, new[] { 0 }, -1)]
     [InlineData(-1, new[] { 0 }, 1)]
     [InlineData(2, new[] { 0 }, 1)]
@@ -266,7 +294,7 @@ public sealed class BoosterAnswerTests : IDisposable
     public void ReshufflingBoostersTakeTheSentBoardWithItsTimedCellsAndItsRuns(int propID)
     {
         // Plain colours for the filler, and a run of colour 1 in row 2 (cells 15, 16, 17).
-        var codes = EngineBoards.Codes(PropBoards.TwoLinks).Select(code => code is >= 210 and <= 215 ? code - 210 : code).ToList();
+        var codes = PropBoards.PlainCodes(PropBoards.TwoLinks);
         codes[17] = 1;
 
         var use = PropUse.Run(engine, propID, codes.ToArray(), new[] { 40, 11 });

@@ -102,6 +102,10 @@ internal static class PropBoards
         return engine;
     }
 
+    /// <summary>The codes of the rows with plain chess for the filler: only table codes, and still no link among them.</summary>
+    public static List<int> PlainCodes(string[] rows) =>
+        EngineBoards.Codes(rows).Select(code => code is >= 210 and <= 215 ? code - 210 : code).ToList();
+
     /// <summary>Cancels the restarted calculation and waits for its worker, so no run outlives the test.</summary>
     public static void Stop(SearchEngine engine)
     {
@@ -173,7 +177,7 @@ public sealed class BoosterDispatchTests : IDisposable
         {
             // The reshuffling boosters send a whole board of table codes: the fixture with plain
             // chess for the filler (its tiling has no link) and cells 15 and 11 swapped.
-            var codes = EngineBoards.Codes(PropBoards.TwoLinks).Select(code => code is >= 210 and <= 215 ? code - 210 : code).ToList();
+            var codes = PropBoards.PlainCodes(PropBoards.TwoLinks);
             (codes[15], codes[11]) = (codes[11], codes[15]);
             cells = codes.ToArray();
         }

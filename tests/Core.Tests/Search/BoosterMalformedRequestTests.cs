@@ -72,7 +72,7 @@ public sealed class BoosterMalformedRequestTests : IDisposable
     [InlineData(true)]
     public void AReshuffleBoardOfTheWrongSizeOrWithAnUnknownCodeIsRefused(bool unknownCode)
     {
-        var codes = EngineBoards.Codes(PropBoards.TwoLinks).Select(code => code is >= 210 and <= 215 ? code - 210 : code).ToList();
+        var codes = PropBoards.PlainCodes(PropBoards.TwoLinks);
         if (unknownCode)
         {
             codes[30] = 6;
