@@ -27,8 +27,7 @@ public static class GameMainLauncher
         engine.CanvasHeight = Layout.CanvasHeight;
         SceneObject root = engine.Scene.Find("GameMain") ?? engine.Scene.Create("GameMain");
         root.KeepAcrossScenes = true;
-        GameController controller = root.GetComponent<GameController>() ?? root.AddComponent(new GameController { Tables = tables });
+        if (root.GetComponent<GameController>() is null) root.AddComponent(new GameController { Tables = tables });
         engine.Log.Info("GameMain: started with " + tables.Names.Count + " configuration tables");
-        _ = controller;
     }
 }

@@ -42,16 +42,14 @@ internal sealed class ApplicationStart : Component
     private IEnumerator Steps()
     {
         yield return null; // the first frame shows the start screen before any loading
-        var loaded = new List<Assembly>();
+        // Update steps (configuration, downloads, verification) go here, before the copies are loaded.
         foreach (string name in ModuleNames)
         {
-            Assembly? asm = LoadPackaged(name);
-            if (asm is null)
+            if (LoadPackaged(name) is null)
             {
                 Stop("Start: module " + name + " could not be loaded; the game cannot start.");
                 yield break;
             }
-            loaded.Add(asm);
             yield return null;
         }
         HandOver(Context.GetModule("GameMain")!);

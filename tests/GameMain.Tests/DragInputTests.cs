@@ -4,6 +4,8 @@ using QEngine;
 
 namespace GameMain.Tests;
 
+// Creating an engine makes it the process's current one, which the game's entry reads.
+[Collection("Singletons")]
 public sealed class DragInputTests : IDisposable
 {
     private readonly HeadlessBackend _backend = new();

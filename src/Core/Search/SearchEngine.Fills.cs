@@ -374,7 +374,7 @@ public partial class SearchEngine
 
         var codes = new List<int>(map.Count);
         var lines = new List<List<int>>();
-        var sorted = LongestFirst(MapUtil2(map, codes, lines));
+        var sorted = LongestFirst(AllPaths(map, codes, lines));
         for (int b = border.Count - 1; b >= 0; b--)
         {
             int cell = border[b];
@@ -442,7 +442,7 @@ public partial class SearchEngine
         return DirectAdditionalElimination(new List<int>(fillIndexLst), CopyMap(map), ref state, curPlayer, oppPlayer, false);
     }
 
-    private static List<List<int>> MapUtil2(List<KXChess> board, List<int> codes, List<List<int>> lines)
+    private static List<List<int>> AllPaths(List<KXChess> board, List<int> codes, List<List<int>> lines)
     {
         MapUtil.FindAllPaths(Codes(board, codes), lines, null);
         return lines;

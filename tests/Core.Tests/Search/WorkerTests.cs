@@ -223,6 +223,26 @@ public sealed class WorkerTests : IDisposable
         Assert.False(KXManager.CheckActionResponse());
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, 1, 1)]
+    [InlineData(new[] { 2, 1, 0 }, 1, 1)]
+    [InlineData(new[] { 2, 9 }, 2312, 4)]
+    public void TwoColourChessInALinkTakesTheColourOfTheFirstColouredCell(int[] link, int code, int neighbourCode)
+    {
+        // Cell 9 holds a removable chess of colour 4 beside the two-colour chess; the fillers are not removable.
+        var board = EngineBoards.Chess(Enumerable.Repeat("x x x x x x x", 5).Append("x x 2312 x x x x").Append("1 1 2312 x x x x").ToArray());
+        board[9] = new KXChess { Data = 2312 };
+        board[10] = new KXChess { Data = 4 };
+        engine.ChessBoard = board;
+
+        var answer = engine.GetActionResponse(link.ToList(), Turn());
+
+        var root = engine.GetHeadNode(answer.resultNode)!;
+        Assert.Equal(code, root.curMap![2].Data);
+        Assert.Equal(neighbourCode, root.curMap[10].Data);
+        Assert.Equal(link, root.linkList);
+    }
+
     public static TheoryData<int[]> MalformedLinks => new()
     {
         new int[0],
