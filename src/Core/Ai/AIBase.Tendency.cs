@@ -89,9 +89,12 @@ public partial class AIBase
         return StrategyText.SortByScore(strategyList);
     }
 
-    // The configured score of a player's booster; a player without a booster slot scores 0.
-    private static int BoosterScore(GameDropInfoPlayer? player) =>
-        player?.booster is { } booster ? Arith.OutsidePropsScore(booster.propID) : 0;
+    // The configured score of a player's booster; no slot, or the empty slot (id 0), scores 0 without a table read.
+    private static int BoosterScore(GameDropInfoPlayer? player)
+    {
+        int id = BoosterOf(player).propID;
+        return id == 0 ? 0 : Arith.OutsidePropsScore(id);
+    }
 
     /// <summary>Extends a candidate by the tiles that its removed power-ups set off, and rescores it.</summary>
     public string DetonateBonusItems(string itemData)
