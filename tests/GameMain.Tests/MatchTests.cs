@@ -70,6 +70,25 @@ public sealed class MatchTests
         Assert.True(MatchCore.IsLink(move.BoardBefore, move.Link));
     }
 
+    [Fact]
+    public void A_computer_turn_without_an_answer_is_logged_and_passes_and_the_match_goes_on()
+    {
+        using var rig = new GameRig(Settings(("seed", "21"), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);
+        // Without its think-time table the opponent cannot answer.
+        var tables = new GameMain.Config.ConfigTables();
+        GameMain.Config.ConfigTables all = GameMain.Config.ConfigTables.LoadEmbedded();
+        foreach (string name in all.Names.Where(n => n != "AIThinkTime")) tables.Add(all[name]!);
+        rig.Controller.Tables = tables;
+        rig.Frames(2);
+        rig.Controller.StartMatch(1);
+
+        rig.RunUntil(() => rig.Controller.PassedTurns >= 1 && rig.Controller.Match!.ToMove == Side.Person && rig.Controller.Match.Round == 2, 20000, "the person's turn after a passed computer turn");
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Computer: the move computation failed", StringComparison.Ordinal));
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Text == "Computer: empty answer on a board with links; the turn passes");
+        Assert.DoesNotContain(rig.Controller.Moves, mv => mv.Side == Side.Computer);
+        Assert.Equal("match", rig.Controller.Screen);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(0)]

@@ -6,21 +6,8 @@ using ZVArithmetic.Arithmetic;
 namespace Core.Tests.Board;
 
 [Collection("Singletons")]
-public class BoostersRandomTests
+public class BoostersRandomTests : PropTests
 {
-    private readonly TestHost host = PropSetup.Start();
-
-    private static Arithmetic Live => PropSetup.Live;
-
-    private static int[] Script(string values) =>
-        values.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
-
-    private void AssertDraws(string ranges)
-    {
-        Assert.Equal(ranges, PropSetup.Ranges(host.Draws));
-        Assert.Equal(0, host.Live.ScriptRemaining);
-    }
-
     [Theory]
     // One row: the row draw, then two column draws from a list whose first entry was swapped out.
     [InlineData("1 6 0 0", "6|0_6", "1,3 0,7 0,7 0,6",
@@ -144,6 +131,23 @@ public class BoostersRandomTests
                 break;
         }
         host.Live.Script(Script(script));
+
+        Assert.Equal(expected, PropSetup.Positions(Live.BoosterBlackHole(packet)));
+        AssertDraws(ranges);
+    }
+
+    [Theory]
+    // Shared energy: the AI player's colour 3 may be taken, the plus-three of colour 2 may not.
+    [InlineData(7, "1", "3_0", "0,2")]
+    [InlineData(1002, "1", "3_0", "0,2")]
+    // Otherwise the other way round.
+    [InlineData(1, "2", "2_0", "0,3")]
+    public void BlackHoleInTheSharedModesSkipsSpecialsInsteadOfTheEnergyColour(int mode, string script, string expected, string ranges)
+    {
+        AIManager.Instance._aiPalyer = new GameDropInfoPlayer { energyID = 3, isAI = true };
+        host.Live.Script(Script(script));
+
+        GameAiInfoPacket packet = PropSetup.AiPacket(AsciiBoard.Board(PropSetup.Rows('6', "0_0=0 1_0=2 2_0=C 3_0=3")), mode);
 
         Assert.Equal(expected, PropSetup.Positions(Live.BoosterBlackHole(packet)));
         AssertDraws(ranges);

@@ -6,18 +6,8 @@ using ZVArithmetic.Arithmetic;
 namespace Core.Tests.Board;
 
 [Collection("Singletons")]
-public class PerksTests
+public class PerksTests : PropTests
 {
-    private readonly TestHost host = PropSetup.Start();
-
-    private static Arithmetic Live => PropSetup.Live;
-
-    private void AssertDraws(string ranges)
-    {
-        Assert.Equal(ranges, PropSetup.Ranges(host.Draws));
-        Assert.Equal(0, host.Live.ScriptRemaining);
-    }
-
     [Fact]
     public void HorizontalLaserTakesTheWholeRowRemovableOrNot()
     {
@@ -59,7 +49,7 @@ public class PerksTests
     public void EnergyPicksUpToSixNormalChessOfNonEnergyColours(char filler, string cells, string script, string expected, string ranges)
     {
         List<GameDropInfoChess> board = AsciiBoard.Board(PropSetup.Rows(filler, cells));
-        host.Live.Script(script.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray());
+        host.Live.Script(Script(script));
 
         Assert.Equal(expected, PropSetup.Positions(Live.PerkPropEnergy_GetSelectChess(PropSetup.AiPacket(board))));
         AssertDraws(ranges);
@@ -75,6 +65,9 @@ public class PerksTests
     [InlineData("0_0=2 1_0=2 2_0=2 1_1=3 0_1=4", "", "")]
     // No link at all.
     [InlineData("1_1=3 0_1=4 5_5=2 6_6=2", "", "")]
+    // The link's first chess (0,0) has no removable neighbour (a magic chess and placeholders
+    // around it): its last chess (2,0) looks for the partner instead.
+    [InlineData("0_0=Z 1_0=Z 2_0=0 3_0=3 5_5=0 6_6=0", "3_0|6_6", "0,2")]
     public void ExchangeChessPairsANeighbourOfTheFirstLinkWithAChessOfItsColour(string cells, string expected, string ranges)
     {
         List<GameDropInfoChess> board = AsciiBoard.Board(PropSetup.Rows('6', cells));
@@ -117,6 +110,8 @@ public class PerksTests
 
         Assert.Same(both[5], Live.PerkPropTNT_GetChangeTntChess(5, 3, PropSetup.Packet(both)));
         Assert.Same(above[47], Live.PerkPropTNT_GetChangeTntChess(5, 3, PropSetup.Packet(above)));
+        Assert.Same(both[5], Live.PerkPropTNT_GetChangeTntChess(5, 3, PropSetup.AiPacket(both)));
+        Assert.Same(above[47], Live.PerkPropTNT_GetChangeTntChess(5, 3, PropSetup.AiPacket(above)));
     }
 
     [Fact]
