@@ -19,6 +19,7 @@ public sealed class GameController : Component
 {
     public const int MinLevel = -1;
     public const int MaxLevel = 4;
+    private const int MaxShuffles = 3;
     private const float RemovalTime = 0.18f, FallTime = 0.2f, RefillTime = 0.25f, ShuffleTime = 0.4f, CascadePause = 0.12f;
 
     private readonly MatchCore _core = new();
@@ -86,6 +87,24 @@ public sealed class GameController : Component
             SelectedLevel = level;
             int delay = int.TryParse(Engine.Setting("start-delay", "45"), NumberStyles.None, CultureInfo.InvariantCulture, out int d) ? d : 45;
             StartRoutine(StartAfter(delay));
+        }
+    }
+
+    /// <summary>Keys on the start and end screens: 0 to 4 choose a level (Backspace level -1), Enter starts or plays again, Escape goes back.</summary>
+    protected override void Update()
+    {
+        InputState input = Engine.Input;
+        if (Screen == "start")
+        {
+            for (int level = 0; level <= MaxLevel; level++)
+                if (input.GetKeyDown(Key.D0 + level)) SelectedLevel = level;
+            if (input.GetKeyDown(Key.Backspace)) SelectedLevel = -1;
+            if (input.GetKeyDown(Key.Enter)) StartMatch(SelectedLevel);
+        }
+        else if (Screen == "end")
+        {
+            if (input.GetKeyDown(Key.Enter)) StartMatch(SelectedLevel);
+            else if (input.GetKeyDown(Key.Escape)) ShowStartScreen();
         }
     }
 
@@ -239,6 +258,7 @@ public sealed class GameController : Component
                 yield return new WaitUntil(() => turnStart.IsCompleted);
                 if (!Succeeded(turnStart, "starting a turn")) yield break;
                 cur.actionMove = m.MovesPerTurn;
+                int shuffles = 0;
                 while (cur.actionMove > 0)
                 {
                     // Core calls run on a worker: the frame thread only animates.
@@ -247,6 +267,13 @@ public sealed class GameController : Component
                     if (!Succeeded(check, "checking for links")) yield break;
                     if (check.Result is { } shuffle)
                     {
+                        if (++shuffles > MaxShuffles)
+                        {
+                            // The shuffles found no board with a link: the turn cannot be played.
+                            Engine.Log.Error("Match: no link after " + MaxShuffles + " shuffles; the turn passes");
+                            PassedTurns++;
+                            break;
+                        }
                         _hud.Status = Texts.Shuffling;
                         _board.AnimateRealign(shuffle, ShuffleTime);
                         yield return new WaitForSeconds(ShuffleTime);

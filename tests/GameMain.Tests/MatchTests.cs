@@ -70,6 +70,25 @@ public sealed class MatchTests
         Assert.True(MatchCore.IsLink(move.BoardBefore, move.Link));
     }
 
+    [Fact]
+    public void A_computer_turn_without_an_answer_is_logged_and_passes_and_the_match_goes_on()
+    {
+        using var rig = new GameRig(Settings(("seed", "21"), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);
+        // Without its think-time table the opponent cannot answer.
+        var tables = new GameMain.Config.ConfigTables();
+        GameMain.Config.ConfigTables all = GameMain.Config.ConfigTables.LoadEmbedded();
+        foreach (string name in all.Names.Where(n => n != "AIThinkTime")) tables.Add(all[name]!);
+        rig.Controller.Tables = tables;
+        rig.Frames(2);
+        rig.Controller.StartMatch(1);
+
+        rig.RunUntil(() => rig.Controller.PassedTurns >= 1 && rig.Controller.Match!.ToMove == Side.Person && rig.Controller.Match.Round == 2, 20000, "the person's turn after a passed computer turn");
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Computer: the move computation failed", StringComparison.Ordinal));
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Text == "Computer: empty answer on a board with links; the turn passes");
+        Assert.DoesNotContain(rig.Controller.Moves, mv => mv.Side == Side.Computer);
+        Assert.Equal("match", rig.Controller.Screen);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(0)]
@@ -99,6 +118,27 @@ public sealed class MatchTests
         string expected = m.Winner switch { Side.Person => "You win!", Side.Computer => "The computer wins", _ => "A draw" };
         Assert.Contains(expected, rig.Backend.TextsDrawn());
         Assert.Contains($"You {m.Person.score} : {m.Computer.score} Computer", rig.Backend.TextsDrawn());
+    }
+
+    [Fact]
+    public void Keys_choose_the_level_and_start_the_match()
+    {
+        using var rig = new GameRig(Settings(("seed", "3")));
+        rig.Frames(2);
+        foreach ((Key key, int level) in new[] { (Key.D4, 4), (Key.Backspace, -1), (Key.D2, 2) })
+        {
+            rig.Backend.Input.KeysHeld.Add(key);
+            rig.Frames(1);
+            rig.Backend.Input.KeysHeld.Clear();
+            rig.Frames(1);
+            Assert.Equal(level, rig.Controller.SelectedLevel);
+        }
+        rig.Backend.Input.KeysHeld.Add(Key.Enter);
+        rig.Frames(1);
+        Assert.Equal("match", rig.Controller.Screen);
+        Assert.Equal(2, rig.Controller.Match!.AiLevel);
+        rig.Backend.Input.KeysHeld.Clear();
+        rig.RunUntil(() => rig.Controller.Drag is { Accepting: true }, 3000, "the person's first turn");
     }
 
     [Fact]

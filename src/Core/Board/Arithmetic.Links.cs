@@ -13,8 +13,9 @@ public partial class Arithmetic
 {
     private const int MagicianPropId = 20025;
 
-    private static readonly int[] NeighbourDx = [-1, -1, 1, 1, 0, 1, 0, -1];
-    private static readonly int[] NeighbourDy = [0, -1, 0, 1, -1, -1, 1, 1];
+    // The neighbour order, shared by the int-coded link search.
+    internal static readonly int[] NeighbourDx = [-1, -1, 1, 1, 0, 1, 0, -1];
+    internal static readonly int[] NeighbourDy = [0, -1, 0, 1, -1, -1, 1, 1];
 
     /// <summary>Every link of the text board, longest first; links from both ends, each with its shorter stages.</summary>
     public List<List<string>> GetAllCouldRemoveChessList(string[] mapArray, int delCount = 3)
@@ -270,47 +271,30 @@ public partial class Arithmetic
     {
         ArgumentNullException.ThrowIfNull(chess);
         ArgumentNullException.ThrowIfNull(chessBoard);
-        int width = W;
-        int height = H;
-        int x = GetGameDropInfoChessX(chess);
-        int y = GetGameDropInfoChessY(chess);
-        var cells = new List<GameDropInfoChess>(9);
-        if (_includeSelf)
-        {
-            cells.Add(chess);
-        }
-
-        for (int k = 0; k < 8; k++)
-        {
-            int nx = x + NeighbourDx[k];
-            int ny = y + NeighbourDy[k];
-            if (nx < 0 || ny < 0 || nx >= width || ny >= height)
-            {
-                continue;
-            }
-
-            int i = nx + (ny * height);
-            if (i < chessBoard.Count)
-            {
-                cells.Add(chessBoard[i]);
-            }
-        }
-
-        return RemovalIrreducibleChess(cells);
+        return RemovalIrreducibleChess(
+            Neighbourhood(chess, GetGameDropInfoChessX(chess), GetGameDropInfoChessY(chess), chessBoard, _includeSelf));
     }
 
     /// <summary>The same on a text board: only removable chess strings stay.</summary>
     public List<string> GetChessNeighbor_8(string _chessData, string[] _mapArray, bool _includeSelf = false)
     {
         ArgumentNullException.ThrowIfNull(_mapArray);
+        return RemovalIrreducibleChess(
+            Neighbourhood(_chessData, GetChessX(_chessData), GetChessY(_chessData), _mapArray, _includeSelf));
+    }
+
+    /// <summary>
+    /// The entry itself when asked, then the board entries of the eight cells around (x, y) in
+    /// link order; cells off the board or past the board's end are left out.
+    /// </summary>
+    private static List<T> Neighbourhood<T>(T self, int x, int y, IReadOnlyList<T> board, bool includeSelf)
+    {
         int width = W;
         int height = H;
-        int x = GetChessX(_chessData);
-        int y = GetChessY(_chessData);
-        var cells = new List<string>(9);
-        if (_includeSelf)
+        var cells = new List<T>(9);
+        if (includeSelf)
         {
-            cells.Add(_chessData);
+            cells.Add(self);
         }
 
         for (int k = 0; k < 8; k++)
@@ -323,13 +307,13 @@ public partial class Arithmetic
             }
 
             int i = nx + (ny * height);
-            if (i < _mapArray.Length)
+            if (i < board.Count)
             {
-                cells.Add(_mapArray[i]);
+                cells.Add(board[i]);
             }
         }
 
-        return RemovalIrreducibleChess(cells);
+        return cells;
     }
 
     /// <summary>True when no chess of the packet's board has two removable neighbours of its colour.</summary>

@@ -22,9 +22,6 @@ internal sealed class LinkSearch
     private const byte Ok = 1;
     private const byte Bad = 2;
 
-    private static readonly int[] Dx = [-1, -1, 1, 1, 0, 1, 0, -1];
-    private static readonly int[] Dy = [0, -1, 0, 1, -1, -1, 1, 1];
-
     [ThreadStatic]
     private static LinkSearch t_instance;
 
@@ -160,38 +157,23 @@ internal sealed class LinkSearch
         }
     }
 
-    public List<List<string>> TextLinks()
+    public List<List<string>> TextLinks() => Links(_texts);
+
+    public List<List<GameDropInfoChess>> RecordLinks() => Links(_records);
+
+    /// <summary>The paths in result order, each cell as the board entry it came from.</summary>
+    private List<List<T>> Links<T>(IReadOnlyList<T> entries)
     {
-        var links = new List<List<string>>(_pathCount);
+        var links = new List<List<T>>(_pathCount);
         for (int k = 0; k < _pathCount; k++)
         {
             int p = _order[k];
             int first = _pathFirst[p];
             int length = _pathLength[p];
-            var link = new List<string>(length);
+            var link = new List<T>(length);
             for (int i = 0; i < length; i++)
             {
-                link.Add(_texts[_cells[first + i]]);
-            }
-
-            links.Add(link);
-        }
-
-        return links;
-    }
-
-    public List<List<GameDropInfoChess>> RecordLinks()
-    {
-        var links = new List<List<GameDropInfoChess>>(_pathCount);
-        for (int k = 0; k < _pathCount; k++)
-        {
-            int p = _order[k];
-            int first = _pathFirst[p];
-            int length = _pathLength[p];
-            var link = new List<GameDropInfoChess>(length);
-            for (int i = 0; i < length; i++)
-            {
-                link.Add(_records[_cells[first + i]]);
+                link.Add(entries[_cells[first + i]]);
             }
 
             links.Add(link);
@@ -407,8 +389,8 @@ internal sealed class LinkSearch
             int color = _color[node];
             for (int k = 0; k < 8; k++)
             {
-                int nx = x + Dx[k];
-                int ny = y + Dy[k];
+                int nx = x + Arithmetic.NeighbourDx[k];
+                int ny = y + Arithmetic.NeighbourDy[k];
                 if (nx < 0 || ny < 0 || nx >= _width || ny >= _height)
                 {
                     continue;

@@ -588,23 +588,25 @@ public partial class SearchEngine
     }
 
     /// <summary>
-    /// The dice cell: one of the largest link groups drawn at random, then one of its plain chess
-    /// (any of its cells when it has none); -1 when the board has no link.
+    /// The dice cell: among the link groups that hold a plain chess, one of the largest is drawn,
+    /// then one of its plain chess (so no power-up or special is overwritten). When no group holds
+    /// one, a plain chess of the board is drawn; -1 when the board has none.
     /// </summary>
     private int GetFourDiceCreatePos(List<KXChess> board)
     {
-        var groups = OctopusGetAllCalDelChess(board);
+        var groups = OctopusGetAllCalDelChess(board)
+            .Select(group => (Size: group.Count, Plain: group.Where(cell => GetChessType(board[cell].Data) == 0).ToList()))
+            .Where(group => group.Plain.Count > 0)
+            .ToList();
         if (groups.Count == 0)
         {
-            return -1;
+            var plain = Enumerable.Range(0, board.Count).Where(cell => GetChessType(board[cell].Data) == 0).ToList();
+            return plain.Count == 0 ? -1 : plain[QBRandom(0, plain.Count)];
         }
 
-        int largest = groups[0].Count;
-        var top = groups.TakeWhile(group => group.Count == largest).ToList();
-        var chosen = top[QBRandom(0, top.Count)];
-        var plain = chosen.Where(cell => GetChessType(board[cell].Data) == 0).ToList();
-        var pool = plain.Count > 0 ? plain : chosen;
-        return pool[QBRandom(0, pool.Count)];
+        var top = groups.TakeWhile(group => group.Size == groups[0].Size).ToList();
+        var chosen = top[QBRandom(0, top.Count)].Plain;
+        return chosen[QBRandom(0, chosen.Count)];
     }
 
     /// <summary>Magician: deletes the chosen cells, then cells of the board become timed magic chess; the packet lists them.</summary>

@@ -1,6 +1,6 @@
 namespace QEngine;
 
-public enum DrawKind { FillRect, RoundedRect, RectOutline, Circle, Line, Text }
+public enum DrawKind { FillRect, RoundedRect, RectOutline, Circle, Line, Text, Image }
 
 public enum TextAlign { Left, Center, Right }
 
@@ -13,7 +13,8 @@ public readonly record struct DrawCommand(
     string? Text = null,
     TextAlign Align = TextAlign.Left,
     float X2 = 0f,
-    float Y2 = 0f);
+    float Y2 = 0f,
+    Texture? Texture = null);
 
 /// <summary>
 /// What one frame shows, built on the frame thread by the scene's components in scene order
@@ -41,6 +42,9 @@ public sealed class DrawList
 
     public void Line(float x1, float y1, float x2, float y2, float thickness, Rgba c) =>
         _commands.Add(new DrawCommand(DrawKind.Line, new RectF(x1, y1, 0, 0), c, thickness, X2: x2, Y2: y2));
+
+    /// <summary>A texture stretched over the rectangle, tinted by the colour (white keeps its colours).</summary>
+    public void Image(RectF r, Texture texture, Rgba tint) => _commands.Add(new DrawCommand(DrawKind.Image, r, tint, Texture: texture));
 
     public void Text(RectF r, string text, float fontSize, Rgba c, TextAlign align = TextAlign.Left) =>
         _commands.Add(new DrawCommand(DrawKind.Text, r, c, fontSize, text, align));

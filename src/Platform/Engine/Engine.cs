@@ -211,6 +211,28 @@ public sealed class Engine : IDisposable
         _backend.Present();
     }
 
+    /// <summary>Makes a texture of PNG bytes on the frame thread; null (and one error line) when the bytes are no readable picture.</summary>
+    public Texture? LoadTexture(byte[] png, string name)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        if (!IsFrameThread) throw new InvalidOperationException("Textures are made on the frame thread; post the work there.");
+        (int Width, int Height)? size = Texture.PngSize(png);
+        int id = size is null ? -1 : _backend.LoadTexture(png);
+        if (id < 0 || size is null)
+        {
+            Log.Error("Texture " + name + ": not a readable PNG image (" + png.Length + " bytes)");
+            return null;
+        }
+        return new Texture(id, size.Value.Width, size.Value.Height, name);
+    }
+
+    public void UnloadTexture(Texture texture)
+    {
+        if (texture.Released) return;
+        texture.Released = true;
+        _backend.UnloadTexture(texture.Id);
+    }
+
     /// <summary>Width of a text at a font size, as the backend draws it.</summary>
     public float MeasureText(string text, float fontSize) => _backend.MeasureText(text, fontSize);
 

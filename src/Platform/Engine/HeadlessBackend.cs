@@ -42,6 +42,21 @@ public sealed class HeadlessBackend : IBackend
 
     public bool SaveScreenshot(string path) => false;
 
+    private int _nextTexture;
+    private readonly HashSet<int> _textures = new();
+
+    public IReadOnlyCollection<int> LiveTextures => _textures;
+
+    /// <summary>Accepts any PNG (only its header is read).</summary>
+    public int LoadTexture(byte[] png)
+    {
+        if (Texture.PngSize(png) is null) return -1;
+        _textures.Add(++_nextTexture);
+        return _nextTexture;
+    }
+
+    public void UnloadTexture(int id) => _textures.Remove(id);
+
     /// <summary>A fixed advance per character, so that layout in tests is deterministic.</summary>
     public float MeasureText(string text, float fontSize) => text.Length * fontSize * 0.55f;
 

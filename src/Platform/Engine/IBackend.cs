@@ -24,6 +24,11 @@ public interface IBackend : IDisposable
     /// <summary>Writes what the last frame showed to a PNG file; false when the backend has no pixels.</summary>
     bool SaveScreenshot(string path);
 
+    /// <summary>Makes a texture of PNG bytes; returns its id, or -1 when the bytes are no picture it can read.</summary>
+    int LoadTexture(byte[] png);
+
+    void UnloadTexture(int id);
+
     /// <summary>Width of a text in canvas units at a font size.</summary>
     float MeasureText(string text, float fontSize);
 }

@@ -28,6 +28,20 @@ public sealed class SceneObject
     /// <summary>Draw order among siblings: higher draws later (on top); equal keep creation order.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Uniform scale of this object; UI elements scale about their centres by the product up the tree.</summary>
+    public float LocalScale { get; set; } = 1f;
+
+    public float WorldScale => Parent is null ? LocalScale : LocalScale * Parent.WorldScale;
+
+    /// <summary>A rectangle scaled about its centre by <see cref="WorldScale"/>.</summary>
+    public RectF Scaled(RectF r)
+    {
+        float s = WorldScale;
+        if (s == 1f) return r;
+        float w = r.Width * s, h = r.Height * s;
+        return new RectF(r.CenterX - w / 2f, r.CenterY - h / 2f, w, h);
+    }
+
     /// <summary>Kept when the scene changes (only meaningful on a root object; children go with their root).</summary>
     public bool KeepAcrossScenes { get; set; }
 

@@ -11,13 +11,13 @@ public sealed class UIText : Component
 
     protected override void Draw(DrawList list)
     {
-        if (Text.Length > 0) list.Text(Rect, Text, FontSize, Colour, Align);
+        if (Text.Length > 0) list.Text(SceneObject.Scaled(Rect), Text, FontSize * SceneObject.WorldScale, Colour, Align);
     }
 }
 
 public enum ImageShape { Rectangle, Rounded, Circle }
 
-/// <summary>An image element: a filled shape in its rectangle, optionally outlined.</summary>
+/// <summary>An image element: its texture stretched over its rectangle, or a filled shape when it has none; optionally outlined.</summary>
 public sealed class UIImage : Component
 {
     public RectF Rect { get; set; }
@@ -27,21 +27,31 @@ public sealed class UIImage : Component
     public Rgba? Outline { get; set; }
     public float OutlineThickness { get; set; } = 2f;
 
+    /// <summary>The picture shown; the colour tints it (white shows it as it is).</summary>
+    public Texture? Sprite { get; set; }
+
     protected override void Draw(DrawList list)
     {
+        RectF rect = SceneObject.Scaled(Rect);
+        if (Sprite is { Released: false } sprite)
+        {
+            list.Image(rect, sprite, Colour);
+            if (Outline is { } so) list.RectOutline(rect, so, OutlineThickness);
+            return;
+        }
         switch (Shape)
         {
             case ImageShape.Circle:
-                list.Circle(Rect.CenterX, Rect.CenterY, Math.Min(Rect.Width, Rect.Height) / 2f, Colour);
+                list.Circle(rect.CenterX, rect.CenterY, Math.Min(rect.Width, rect.Height) / 2f, Colour);
                 break;
             case ImageShape.Rounded:
-                list.RoundedRect(Rect, Colour, Roundness);
+                list.RoundedRect(rect, Colour, Roundness);
                 break;
             default:
-                list.FillRect(Rect, Colour);
+                list.FillRect(rect, Colour);
                 break;
         }
-        if (Outline is { } o) list.RectOutline(Rect, o, OutlineThickness);
+        if (Outline is { } o) list.RectOutline(rect, o, OutlineThickness);
     }
 }
 

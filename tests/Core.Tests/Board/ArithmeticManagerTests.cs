@@ -1,5 +1,6 @@
 #nullable disable
 
+using Core.Tests.Refill;
 using Core.Tests.Support;
 using ZVArithmetic.Arithmetic;
 
@@ -12,6 +13,15 @@ public class ArithmeticManagerTests
     {
         ArithmeticManager.ResetInstanceForTests();
         TestHost.Fresh();
+    }
+
+    /// <summary>A match with the refill tables, so that the refill forwarders can run.</summary>
+    private static (TestHost Host, ArithmeticManager Manager) RefillMatch()
+    {
+        TestHost host = TestHost.Fresh();
+        RefillKit.StandardTables(host.Config);
+        ArithmeticManager.Instance.Init(InitPacket());
+        return (host, ArithmeticManager.Instance);
     }
 
     private static GameInitInfoPacket InitPacket(int modeId = 1, bool solo = false, int colorCount = 6)
@@ -130,6 +140,56 @@ public class ArithmeticManagerTests
 
         Assert.Throws<InvalidOperationException>(() => manager.RoundStart(2, round));
         Assert.Throws<InvalidOperationException>(() => manager.OnRemoveFillProgressFinish(new GameRemoveInfoPacket(), 0, 0, 0, false));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RefillsServeThePacketsSetAndDrawOnlyFromItsStream(bool isBackUp)
+    {
+        (TestHost host, ArithmeticManager manager) = RefillMatch();
+        List<List<GameDropInfoChess>> boards = RefillKit.Corpus(3, 6).ToList();
+
+        // With its colours given, the column assembly fills nothing: no draw, no refill packet kept.
+        List<GameDropInfoChess> first = boards[0];
+        GameDropResultPacket given = manager.CreateChessAfterFill(RefillKit.Packet(first, isBackUp),
+            RefillKit.FillOrder(first).Select(_ => 4).ToList());
+        Assert.All(given.resultChessList.Where(column => column != null).SelectMany(column => column), chess => Assert.Equal(4, chess.color));
+        Assert.Empty(host.Draws);
+        Assert.Null(manager.gameDropInfoPacket);
+
+        foreach (List<GameDropInfoChess> board in boards)
+        {
+            GameDropInfoPacket packet = RefillKit.Packet(board, isBackUp);
+            GameDropResultPacket result = manager.CreateChessAfterFill(packet);
+
+            Assert.Same(packet, manager.gameDropInfoPacket);
+            Assert.Equal(RefillKit.FillOrder(board).Count, result.resultChessList.Where(column => column != null).Sum(column => column.Count));
+
+            GameDropInfoPacket bombs = RefillKit.Packet(board, isBackUp);
+            manager.SetBombModeChess(bombs);
+            Assert.Same(bombs, manager.gameDropInfoPacket);
+        }
+
+        Arithmetic chosen = isBackUp ? manager.BackUpArithmetic : manager.Arithmetic;
+        Arithmetic other = isBackUp ? manager.Arithmetic : manager.BackUpArithmetic;
+        Assert.NotEmpty(host.Draws);
+        Assert.All(host.Draws, draw => Assert.Equal(isBackUp, draw.IsBackUp));
+        Assert.NotEqual(ChessFillMode.None, chosen.LastFillMode);
+        Assert.Equal(ChessFillMode.None, other.LastFillMode);
+        Assert.Null(other.GameLogic);
+    }
+
+    [Fact]
+    public void LinkOrderAndStartMapsDrawFromTheLiveStream()
+    {
+        (TestHost host, ArithmeticManager manager) = RefillMatch();
+
+        manager.LinkRandomOrder("0_0|1_0|2_0");
+        Assert.Single(host.Draws);
+        Assert.Equal(49, manager.GetTheNormalMaps().Split('|').Length);
+
+        Assert.All(host.Draws, draw => Assert.False(draw.IsBackUp));
     }
 
     private static (GameRoundInfoPacket Packet, GameDropInfoPlayer Cur, GameDropInfoPlayer Op) Round(bool firstPlay, bool solo)

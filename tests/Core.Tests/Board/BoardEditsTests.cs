@@ -9,9 +9,16 @@ public class BoardEditsTests
     // (1,0) is no-remove, (0,1) a four-colour chess: neither is a removable neighbour.
     private static readonly string[] Corners = RemovalSetup.PlainWith((1, "Y345012"), (0, "0G23450"));
 
-    private static string Neighbours(BoardForm form, Arithmetic arithmetic, string[] rows, int index, Func<Arithmetic, GameDropInfoChess, List<GameDropInfoChess>, List<GameDropInfoChess>> records,
-        Func<Arithmetic, string, string[], List<string>> text) =>
-        RemovalSetup.Positions(form, arithmetic, rows, board => records(arithmetic, board[index], board), map => text(arithmetic, map[index], map));
+    private enum Around
+    {
+        Four,
+        Twelve,
+    }
+
+    private static string Neighbours(BoardForm form, Arithmetic a, string[] rows, int index, Around around, bool withSelf = false) =>
+        RemovalSetup.Positions(form, a, rows,
+            board => around == Around.Four ? a.GetChessNeighbor_4(board[index], board, withSelf) : a.GetChessNeighbor_12(board[index], board, withSelf),
+            map => around == Around.Four ? a.GetChessNeighbor_4(map[index], map, withSelf) : a.GetChessNeighbor_12(map[index], map, withSelf));
 
     [Theory]
     [InlineData(BoardForm.Records, 0, false, "0_1|1_0")]
@@ -22,8 +29,7 @@ public class BoardEditsTests
     {
         Arithmetic arithmetic = RemovalSetup.Live();
 
-        Assert.Equal(expected, Neighbours(form, arithmetic, RemovalSetup.Plain, index,
-            (a, c, b) => a.GetChessNeighbor_4(c, b, withSelf), (a, c, m) => a.GetChessNeighbor_4(c, m, withSelf)));
+        Assert.Equal(expected, Neighbours(form, arithmetic, RemovalSetup.Plain, index, Around.Four, withSelf));
     }
 
     [Theory]
@@ -33,10 +39,8 @@ public class BoardEditsTests
     {
         Arithmetic arithmetic = RemovalSetup.Live();
 
-        Assert.Equal("", Neighbours(form, arithmetic, Corners, 0,
-            (a, c, b) => a.GetChessNeighbor_4(c, b, false), (a, c, m) => a.GetChessNeighbor_4(c, m, false)));
-        Assert.Equal("2_0|1_1|0_2", Neighbours(form, arithmetic, Corners, 0,
-            (a, c, b) => a.GetChessNeighbor_12(c, b, false), (a, c, m) => a.GetChessNeighbor_12(c, m, false)));
+        Assert.Equal("", Neighbours(form, arithmetic, Corners, 0, Around.Four));
+        Assert.Equal("2_0|1_1|0_2", Neighbours(form, arithmetic, Corners, 0, Around.Twelve));
     }
 
     [Theory]
@@ -49,8 +53,7 @@ public class BoardEditsTests
         Arithmetic arithmetic = RemovalSetup.Live();
 
         // A group counts when its first cell is on the board; its other cells still need to be.
-        Assert.Equal(expected, Neighbours(form, arithmetic, RemovalSetup.Plain, index,
-            (a, c, b) => a.GetChessNeighbor_12(c, b, false), (a, c, m) => a.GetChessNeighbor_12(c, m, false)));
+        Assert.Equal(expected, Neighbours(form, arithmetic, RemovalSetup.Plain, index, Around.Twelve));
     }
 
     [Fact]

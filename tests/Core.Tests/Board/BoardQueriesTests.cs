@@ -209,9 +209,11 @@ public class BoardQueriesTests
     public void PaintKettleWithoutAnyCandidateSaysSoAndPicksNothing()
     {
         (Arithmetic arithmetic, TestHost host) = RemovalSetup.Scripted();
-        string[] rows = Enumerable.Repeat("9999999", 7).ToArray();
+        // Specials of a placeholder colour only: no normal chess and no real colour.
+        GameDropInfoPacket packet = RemovalSetup.PacketOf(Enumerable.Repeat("9999999", 7).ToArray());
+        packet.chessBoardInfo.ForEach(c => c.type = 2);
 
-        GameDropInfoChess chosen = arithmetic.PaintKettleSelectChess(RemovalSetup.PacketOf(rows).Also(p => p.chessBoardInfo.ForEach(c => c.type = 2)), out bool usable);
+        GameDropInfoChess chosen = arithmetic.PaintKettleSelectChess(packet, out bool usable);
 
         Assert.False(usable);
         Assert.Null(chosen);
@@ -269,14 +271,5 @@ public class BoardQueriesTests
         Assert.Equal(11, arithmetic.GetAStrongestPropsChess(board).index);
         Assert.Null(arithmetic.GetAStrongestPropsChess(RemovalSetup.PlainBoard()));
         Assert.Equal([0, 11, 16, 30], arithmetic.GetAllPowerUpChess(RemovalSetup.Packet(board)).Select(c => c.index));
-    }
-}
-
-internal static class TestObjectExtensions
-{
-    public static T Also<T>(this T value, Action<T> change)
-    {
-        change(value);
-        return value;
     }
 }

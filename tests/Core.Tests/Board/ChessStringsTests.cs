@@ -8,14 +8,7 @@ namespace Core.Tests.Board;
 [Collection("Singletons")]
 public class ChessStringsTests
 {
-    private readonly Arithmetic arithmetic;
-
-    public ChessStringsTests()
-    {
-        ArithmeticManager.ResetInstanceForTests();
-        ArithmeticManager.Instance.Init(new GameInitInfoPacket { modeID = 1, chessBoardWidth = 7, chessBoardHeight = 7, colorCount = 6 });
-        arithmetic = ArithmeticManager.Instance.Arithmetic;
-    }
+    private readonly Arithmetic arithmetic = RemovalSetup.Live();
 
     // Rows top (y = 6) first; '6' is a chess of a placeholder colour, which never links nor runs.
     private static readonly string[] Runs =

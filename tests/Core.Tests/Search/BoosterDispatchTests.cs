@@ -102,6 +102,17 @@ internal static class PropBoards
         return engine;
     }
 
+    /// <summary>The codes of the rows with plain chess for the filler: only table codes, and still no link among them.</summary>
+    public static List<int> PlainCodes(string[] rows) =>
+        EngineBoards.Codes(rows).Select(code => code is >= 210 and <= 215 ? code - 210 : code).ToList();
+
+    /// <summary>Cancels the restarted calculation and waits for its worker, so no run outlives the test.</summary>
+    public static void Stop(SearchEngine engine)
+    {
+        engine.StopThreadCalculation();
+        engine.CalculateThread?.Join(TimeSpan.FromSeconds(20));
+    }
+
     public static string Codes(IEnumerable<KXChess> board) => string.Join(",", board.Select(c => c.TimeLimit ? c.Data + "t" : c.Data.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 }
 
@@ -111,7 +122,7 @@ public sealed class BoosterDispatchTests : IDisposable
     private readonly TestHost host = TestHost.Fresh();
     private readonly SearchEngine engine = PropBoards.Engine(PropBoards.TwoLinks);
 
-    public void Dispose() => engine.StopThreadCalculation();
+    public void Dispose() => PropBoards.Stop(engine);
 
     /// <summary>
     /// Each dispatched id: the code the answer saw at cell 15 (after a change, or in the first
@@ -166,7 +177,7 @@ public sealed class BoosterDispatchTests : IDisposable
         {
             // The reshuffling boosters send a whole board of table codes: the fixture with plain
             // chess for the filler (its tiling has no link) and cells 15 and 11 swapped.
-            var codes = EngineBoards.Codes(PropBoards.TwoLinks).Select(code => code is >= 210 and <= 215 ? code - 210 : code).ToList();
+            var codes = PropBoards.PlainCodes(PropBoards.TwoLinks);
             (codes[15], codes[11]) = (codes[11], codes[15]);
             cells = codes.ToArray();
         }
@@ -185,6 +196,12 @@ public sealed class BoosterDispatchTests : IDisposable
         if (answer == PropAnswer.None)
         {
             Assert.Same(sentinel, engine.kXPacket);
+        }
+
+        if (id == 20020)
+        {
+            // The black hole's follow-ups start with the next link, not with its own deletion.
+            Assert.Equal(2, engine.boosterPropIDBlackHoleCount);
         }
 
         if (answer is PropAnswer.NoNode or PropAnswer.Chain)

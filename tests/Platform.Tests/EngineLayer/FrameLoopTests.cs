@@ -114,3 +114,45 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(100, stats.Max);
     }
 }
+
+public sealed class RunLoopTests
+{
+    private sealed class QuitAfter : Component
+    {
+        public int Frames { get; set; }
+        protected override void Update()
+        {
+            if (--Frames <= 0) Engine.Quit();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_loop_ends_when_asked_to_or_when_the_window_closes_and_keeps_the_preferences(bool closeWindow)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "qengine-run-" + Guid.NewGuid().ToString("N"));
+        var backend = new HeadlessBackend();
+        using (var engine = new Engine(backend, new EngineOptions { DataFolder = folder, Language = SystemLanguage.English }))
+        {
+            engine.Prefs.SetInt("runs", 1);
+            if (closeWindow) engine.Scene.Create("closer").AddComponent<Closer>().Backend = backend;
+            else engine.Scene.Create("quitter").AddComponent(new QuitAfter { Frames = 5 });
+            engine.Run();
+            Assert.Equal(5, engine.Time.FrameCount);
+            Assert.True(engine.IsPlaying);
+        }
+        Assert.Equal(1, new Preferences(folder).GetInt("runs"));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private sealed class Closer : Component
+    {
+        public HeadlessBackend? Backend { get; set; }
+        private int _n;
+        protected override void Update()
+        {
+            if (++_n == 5 && Backend != null) Backend.CloseRequested = true;
+        }
+    }
+}

@@ -145,6 +145,10 @@ public sealed class RaylibWindow : IBackend
                 case DrawKind.Text:
                     DrawText(c, col);
                     break;
+                case DrawKind.Image:
+                    if (c.Texture is { Released: false } t && _textures.TryGetValue(t.Id, out Texture2D tex))
+                        RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), ToScreen(c.Rect), Vector2.Zero, 0f, col);
+                    break;
             }
         }
         // Render what was batched now, so that the frame's drawing cost is counted as frame
@@ -227,6 +231,27 @@ public sealed class RaylibWindow : IBackend
         }
     }
 
+    private readonly Dictionary<int, Texture2D> _textures = new();
+    private int _nextTexture;
+
+    public int LoadTexture(byte[] png)
+    {
+        if (!_open) return -1;
+        Image img = RL.LoadImageFromMemory(".png", png);
+        if (img.Width <= 0 || img.Height <= 0) return -1;
+        Texture2D tex = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        if (!RL.IsTextureValid(tex)) return -1;
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        _textures[++_nextTexture] = tex;
+        return _nextTexture;
+    }
+
+    public void UnloadTexture(int id)
+    {
+        if (_textures.Remove(id, out Texture2D tex)) RL.UnloadTexture(tex);
+    }
+
     public bool SaveScreenshot(string path)
     {
         if (!_open) return false;
@@ -249,6 +274,8 @@ public sealed class RaylibWindow : IBackend
         if (!_open) return;
         if (_hasLatin) RL.UnloadFont(_latin);
         if (_hasCjk) RL.UnloadFont(_cjk);
+        foreach (Texture2D tex in _textures.Values) RL.UnloadTexture(tex);
+        _textures.Clear();
         RL.CloseWindow();
         _open = false;
     }

@@ -9,14 +9,7 @@ namespace Core.Tests.Board.Links;
 [Collection("Singletons")]
 public class LinkSearchDifferentialTests
 {
-    private readonly Arithmetic arithmetic;
-
-    public LinkSearchDifferentialTests()
-    {
-        ArithmeticManager.ResetInstanceForTests();
-        ArithmeticManager.Instance.Init(new GameInitInfoPacket { modeID = 1, chessBoardWidth = 7, chessBoardHeight = 7, colorCount = 6 });
-        arithmetic = ArithmeticManager.Instance.Arithmetic;
-    }
+    private readonly Arithmetic arithmetic = RemovalSetup.Live();
 
     public static TheoryData<string, int> Corpora => new()
     {

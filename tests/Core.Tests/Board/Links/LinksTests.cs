@@ -8,14 +8,7 @@ namespace Core.Tests.Board.Links;
 [Collection("Singletons")]
 public class LinksTests
 {
-    private readonly Arithmetic arithmetic;
-
-    public LinksTests()
-    {
-        ArithmeticManager.ResetInstanceForTests();
-        ArithmeticManager.Instance.Init(new GameInitInfoPacket { modeID = 1, chessBoardWidth = 7, chessBoardHeight = 7, colorCount = 6 });
-        arithmetic = ArithmeticManager.Instance.Arithmetic;
-    }
+    private readonly Arithmetic arithmetic = RemovalSetup.Live();
 
     // Rows top (y = 6) first; '6' is a placeholder colour, so the filler never links.
     private static string[] Rows(params string[] bottomRows)
