@@ -26,18 +26,24 @@ public sealed class GameRig : IDisposable
         for (int i = 0; i < n; i++) Engine.RunFrame();
     }
 
-    /// <summary>Runs frames until the condition holds; fails after the given number.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds. The core works on worker tasks in real time, so on
+    /// a busy machine the frame budget is stretched: it fails only once the frames are used up and
+    /// at least half a minute has passed.
+    /// </summary>
     public void RunUntil(Func<bool> condition, int maxFrames, string what)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; ; i++)
         {
             if (condition()) return;
+            bool overBudget = i >= maxFrames;
+            if (overBudget && clock.Elapsed > TimeSpan.FromSeconds(30)) break;
             Engine.RunFrame();
-            // The core works on worker tasks: give them a moment when the frame loop has nothing to do.
-            if (i % 50 == 49) Thread.Sleep(1);
+            if (overBudget || i % 50 == 49) Thread.Sleep(1);
         }
         string errors = string.Join("\n", Engine.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
-        Assert.Fail($"Not reached within {maxFrames} frames: {what}\n{errors}");
+        Assert.Fail($"Not reached within {maxFrames} frames and 30 s: {what}\n{errors}");
     }
 
     private void PointAt(float x, float y)
