@@ -115,7 +115,13 @@ public partial class Arithmetic
         int total = 0;
         foreach (var (name, b, c) in rows.Values)
         {
+            // A row of an unknown name sets no copies and takes no room from the later rows.
             var mode = ParseFillModeName(name);
+            if (mode == ChessFillMode.None)
+            {
+                continue;
+            }
+
             int n;
             if (mode == ChessFillMode.RandomFill)
             {
@@ -128,11 +134,7 @@ public partial class Arithmetic
                 n = b + (int)(((Fix64)c * (Fix64)k) / (Fix64)100);
             }
 
-            if (mode != ChessFillMode.None)
-            {
-                copies[(int)mode] = Math.Max(Math.Min(n, 100 - total), 0);
-            }
-
+            copies[(int)mode] = Math.Max(Math.Min(n, 100 - total), 0);
             total += n;
         }
 

@@ -94,4 +94,29 @@ public class ColumnAssemblyTests
         Assert.Equal((0, 5), (Assert.Single(made).id, made[0].color));
         Assert.Single(host.Draws);
     }
+
+    [Fact]
+    public void PlusThreeOnTheBackUpSetTakesColourAndCapFromTheLiveSetAndDrawsFromItsOwnStream()
+    {
+        SearchEngine.Instance.Init(1, 7, 7, 6, false);
+        Live.PlusThreeColorId = 2;
+        Live.PlusThreeMaxCount = 1;
+        var backUp = ArithmeticManager.Instance.BackUpArithmetic;
+        Assert.Equal((5, 8), (backUp.PlusThreeColorId, backUp.PlusThreeMaxCount));
+        var board = AsciiBoard.Board(
+            ". . . . . . .",
+            ". . . 4 5 1 2",
+            "1 . 3 4 5 1 2",
+            "1 2 3 4 5 1 2",
+            "1 2 3 4 5 1 2",
+            "1 2 3 4 5 1 2",
+            "1 2 3 4 5 1 2");
+        host.BackUp.Script(0, 0);
+
+        var result = backUp.SetPlusThreePatternsChess(Packet([2, 3, 2, 1, 1, 1, 1], board), [5, 2, 2, 5, 2, 5, 5, 5, 5, 5, 5]);
+
+        Assert.Equal(["005 202 ", "002 005 002 ", "005 005 ", "005 ", "005 ", "005 ", "005 "], Columns(result));
+        Assert.All(host.Draws, d => Assert.True(d.IsBackUp));
+        Assert.Single(host.Draws);
+    }
 }

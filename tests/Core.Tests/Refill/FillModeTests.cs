@@ -199,4 +199,89 @@ public class FillModeTests
             Assert.Contains(Live.GetChessAroundId(texts[1 + (1 * 7)], texts, type), allowed);
         }
     }
+
+    /// <summary>Rows y = 6 down to 1 of a board on which no two neighbours share a colour: colour (x + 2y) mod 5 + 1.</summary>
+    private static readonly string[] NoNeighbourShares =
+    [
+        "3 4 5 1 2 3 4",
+        "1 2 3 4 5 1 2",
+        "4 5 1 2 3 4 5",
+        "2 3 4 5 1 2 3",
+        "5 1 2 3 4 5 1",
+        "3 4 5 1 2 3 4",
+    ];
+
+    [Theory]
+    [InlineData("1 2 . 0 0 0 3", -1, true)] // two of the anchor's colour on its right: one empty cell on its left makes four
+    [InlineData("1 2 . 0 0 0 0", -1, false)] // three already: the anchor records no run
+    [InlineData("1 2 . 0 0 0 3", 0, false)] // the anchor has the previous straight-four colour
+    public void AStraightFourNeedsTheCountLessTheSameColourBeyondTheAnchor(string bottomRow, int previous, bool four)
+    {
+        var board = AsciiBoard.Board([.. NoNeighbourShares, bottomRow]);
+        Live.DAE_LastFillColorId = previous;
+
+        int colour = Assert.Single(Live.DirectAdditionalElimination(RefillKit.Packet(board), 4, -1));
+
+        // Without a run the refill is not-much-away, which never completes a straight run.
+        Assert.Equal(four, colour == 0);
+        Assert.Equal(four ? 0 : previous, Live.DAE_LastFillColorId);
+    }
+
+    [Fact]
+    public void AColourForACellAmongAllSixTakesTheLeastFrequentRealColour()
+    {
+        // The first empty cell (3, 3) sees 0 twice (left, down-left), the second empty cell, then 1 to 5 once
+        // each, every one of them touching its own colour: no colour qualifies.
+        var board = AsciiBoard.Board(
+            "3 4 5 1 2 3 4",
+            "1 5 3 4 5 1 2",
+            "4 5 5 4 1 4 5",
+            "2 3 0 . . 2 3",
+            "5 1 0 2 3 5 1",
+            "3 4 5 2 2 3 4",
+            "1 2 3 4 5 1 2");
+
+        var colours = Live.NotMuchAway(RefillKit.Packet(board), 0);
+
+        Assert.Equal(1, colours[0]);
+        Assert.All(colours, c => Assert.InRange(c, 0, 5));
+    }
+
+    [Theory]
+    // Energy rows "0" and "1" by number whatever the energy ids; the second protect colour reads its maximum.
+    [InlineData(3, 2, 11, 10, 10, 9, -1, -1, -1, new[] { 2, 4, 3 })]
+    [InlineData(3, 2, 10, 10, 10, 9, -1, -1, -1, new[] { 5, 2, 4 })]
+    // Protect colour 0: two more of row "0", two fewer of row "1" and of both protect colours.
+    [InlineData(3, 2, 10, 12, 10, 9, 0, 2, 2, new[] { 4, 3, 3 })]
+    // The scarcity pass already gave the first cell colour 0, the first protect colour: struck from both lists.
+    [InlineData(3, 0, 4, 10, 4, 9, -1, -1, -1, new[] { 0, 5, 4 })]
+    public void ProtectPoolQuotasTopUpFromTheLastEmptyCell(int blueId, int protect1, int row0Min, int row1Min, int protect1Min, int protect2Max,
+        int protectColor, int protectCount, int reduceCount, int[] expected)
+    {
+        // Cells (1, 1), (5, 2), (3, 4) empty; the board holds colours 1 to 5 only (10, 9, 10, 9, 8 of them), so the
+        // scarcity pass gives every empty cell colour 0.
+        var board = AsciiBoard.Board(
+            "3 4 5 1 2 3 4",
+            "1 2 3 4 5 1 2",
+            "4 5 1 . 3 4 5",
+            "2 3 4 5 1 2 3",
+            "5 1 2 3 4 . 1",
+            "3 . 5 1 2 3 4",
+            "1 2 3 4 5 1 2");
+        for (int c = 0; c < 6; c++)
+        {
+            string id = c.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            host.Config.Set("Chess", id, "MinQuantity", 0).Set("Chess", id, "MaxQuantity", 0);
+        }
+
+        (Live.BlueEnergyChessID, Live.RedEnergyChessID, Live.ProtectPoolChessID1, Live.ProtectPoolChessID2) = (blueId, 4, protect1, 5);
+        host.Config.Set("Chess", "0", "MinQuantity", row0Min).Set("Chess", "1", "MinQuantity", row1Min)
+            .Set("Chess", protect1.ToString(System.Globalization.CultureInfo.InvariantCulture), "MinQuantity", protect1Min)
+            .Set("Chess", "5", "MaxQuantity", protect2Max);
+
+        // Every shuffle leaves its list as it is.
+        host.Random = (_, min, max) => Math.Max(min, max - 1);
+
+        Assert.Equal(expected, Live.RandomByProtectPool(RefillKit.Packet(board), protectColor, protectCount, reduceCount));
+    }
 }

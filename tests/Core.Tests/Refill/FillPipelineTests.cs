@@ -86,6 +86,36 @@ public class FillPipelineTests
         Assert.Equal(120, host.Draws[0].Max);
     }
 
+    [Theory]
+    [InlineData(0, ChessFillMode.RandomFill)]
+    [InlineData(1, ChessFillMode.NotMuchAway)]
+    [InlineData(2, ChessFillMode.IndirectAdditionalElimination)]
+    [InlineData(3, ChessFillMode.IndirectMultipleElimination)]
+    [InlineData(4, ChessFillMode.DirectMultipleElimination)]
+    [InlineData(5, ChessFillMode.DirectAdditionalElimination)]
+    public void ThePoolKeepsItsFixedOrderWhateverThePriorities(int drawn, ChessFillMode expected)
+    {
+        // One copy each, priorities the reverse of the pool order.
+        RefillKit.FillEvents(host.Config, ("DirectAdditionalElimination", 1, 0), ("DirectMultipleElimination", 1, 0),
+            ("IndirectMultipleElimination", 1, 0), ("IndirectAdditionalElimination", 1, 0), ("NotMuchAway", 1, 0), ("RandomFill", 1, 0));
+        host.Live.Script(drawn);
+
+        Assert.Equal(expected, Live.GetFillModeByDropK(RefillKit.Packet(AsciiBoard.Board(Clean))));
+        Assert.Equal(6, host.Draws[0].Max);
+    }
+
+    [Theory]
+    [InlineData("RandomFill", 30, 10, 10)] // a second row of a name replaces the first one's copies
+    [InlineData("Bogus", 50, 60, 60)] // an unknown name takes no room from the later rows
+    public void ARowsNameDecidesWhichCopiesItSets(string firstName, int firstB, int randomFillB, int poolSize)
+    {
+        RefillKit.FillEvents(host.Config, (firstName, firstB, 0), ("NotMuchAway", 0, 0), ("DirectAdditionalElimination", 0, 0),
+            ("DirectMultipleElimination", 0, 0), ("IndirectAdditionalElimination", 0, 0), ("RandomFill", randomFillB, 0));
+
+        Assert.Equal(ChessFillMode.RandomFill, Live.GetFillModeByDropK(RefillKit.Packet(AsciiBoard.Board(Clean))));
+        Assert.Equal(poolSize, host.Draws[0].Max);
+    }
+
     [Fact]
     public void AStraightRunOfThreeHoldsTheDrawnModeBackUntilTheBoardIsClean()
     {

@@ -140,6 +140,40 @@ public class StartMapTests
         Assert.All(Cells(output).Select((c, i) => (c, i)), t => Assert.Equal((t.i % 7, t.i / 7), (t.c[0], t.c[1])));
     }
 
+    [Theory]
+    [InlineData(false, false, 1)]
+    [InlineData(false, true, 19)] // 18 candidates dropped for a link of five, the 19th taken
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 31)] // 30 dropped, the 31st taken
+    public void RealignmentTakesALongLinkAfterABoundedNumberOfCandidates(bool records, bool five, int candidates)
+    {
+        // Colour 0 runs diagonally from (0, 0), five or four long; no other two neighbours share a colour.
+        var board = AsciiBoard.Board(
+            "3 4 5 1 2 3 4",
+            "1 2 3 4 5 1 2",
+            five ? "4 5 1 2 0 4 5" : "4 5 1 2 3 4 5",
+            "2 3 4 0 1 2 3",
+            "5 1 0 3 4 5 1",
+            "3 0 5 1 2 3 4",
+            "0 2 3 4 5 1 2");
+        string input = AsciiBoard.MapString(board);
+
+        // Every shuffle swaps each entry with itself: every candidate is the board as given.
+        host.Random = (_, min, max) => Math.Max(min, max - 1);
+        if (records)
+        {
+            Assert.Equal(board, Live.RealignmentArithmetic(board));
+        }
+        else
+        {
+            Assert.Equal(input, Live.RealignmentArithmetic(input));
+        }
+
+        // The record form's line about taking a five goes to the silent log, never to the host.
+        Assert.Equal(candidates * 49, host.Draws.Count);
+        Assert.Empty(host.DebugLines);
+    }
+
     [Fact]
     public void ABoardWithNoPlayableArrangementComesBackUnchangedWithOneLine()
     {
