@@ -128,6 +128,9 @@ public partial class Arithmetic
         return PerkPropTNT_GetChangeTntChess(width / 2, height / 2, _gameLogicBase);
     }
 
+    public GameDropInfoChess PerkPropTNT_GetChangeTntChess(int _x, int _y, GameAiInfoPacket _gameLogicBase) =>
+        PerkPropTNT_GetChangeTntChess(_x, _y, AsDropPacket(_gameLogicBase));
+
     /// <summary>
     /// Along column <paramref name="_x"/>, the rows below the cell from the nearest down, then the
     /// rows above it from the nearest up: the first cell holding a removable normal chess, or else

@@ -149,6 +149,23 @@ public class BoostersRandomTests
         AssertDraws(ranges);
     }
 
+    [Theory]
+    // Shared energy: the AI player's colour 3 may be taken, the plus-three of colour 2 may not.
+    [InlineData(7, "1", "3_0", "0,2")]
+    [InlineData(1002, "1", "3_0", "0,2")]
+    // Otherwise the other way round.
+    [InlineData(1, "2", "2_0", "0,3")]
+    public void BlackHoleInTheSharedModesSkipsSpecialsInsteadOfTheEnergyColour(int mode, string script, string expected, string ranges)
+    {
+        AIManager.Instance._aiPalyer = new GameDropInfoPlayer { energyID = 3, isAI = true };
+        host.Live.Script(Script(script));
+
+        GameAiInfoPacket packet = PropSetup.AiPacket(AsciiBoard.Board(PropSetup.Rows('6', "0_0=0 1_0=2 2_0=C 3_0=3")), mode);
+
+        Assert.Equal(expected, PropSetup.Positions(Live.BoosterBlackHole(packet)));
+        AssertDraws(ranges);
+    }
+
     [Fact]
     public void BlackHoleOnABoardWithoutRealColoursFindsNothingAndDrawsNothing()
     {

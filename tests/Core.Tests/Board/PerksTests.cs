@@ -75,6 +75,9 @@ public class PerksTests
     [InlineData("0_0=2 1_0=2 2_0=2 1_1=3 0_1=4", "", "")]
     // No link at all.
     [InlineData("1_1=3 0_1=4 5_5=2 6_6=2", "", "")]
+    // The link's first chess (0,0) has no removable neighbour (a magic chess and placeholders
+    // around it): its last chess (2,0) looks for the partner instead.
+    [InlineData("0_0=Z 1_0=Z 2_0=0 3_0=3 5_5=0 6_6=0", "3_0|6_6", "0,2")]
     public void ExchangeChessPairsANeighbourOfTheFirstLinkWithAChessOfItsColour(string cells, string expected, string ranges)
     {
         List<GameDropInfoChess> board = AsciiBoard.Board(PropSetup.Rows('6', cells));
@@ -117,6 +120,8 @@ public class PerksTests
 
         Assert.Same(both[5], Live.PerkPropTNT_GetChangeTntChess(5, 3, PropSetup.Packet(both)));
         Assert.Same(above[47], Live.PerkPropTNT_GetChangeTntChess(5, 3, PropSetup.Packet(above)));
+        Assert.Same(both[5], Live.PerkPropTNT_GetChangeTntChess(5, 3, PropSetup.AiPacket(both)));
+        Assert.Same(above[47], Live.PerkPropTNT_GetChangeTntChess(5, 3, PropSetup.AiPacket(above)));
     }
 
     [Fact]
