@@ -21,7 +21,10 @@ public partial class Arithmetic
     public List<List<string>> GetAllCouldRemoveChessList(string[] mapArray, int delCount = 3)
     {
         ArgumentNullException.ThrowIfNull(mapArray);
-        LinkSearch search = FindLinks(mapArray, delCount);
+        ArithmeticManager manager = ArithmeticManager.Instance;
+        LinkSearch search = LinkSearch.ForThisThread;
+        search.SearchAll(mapArray, delCount, manager.ChessBoardWidth, manager.ChessBoardHeight, manager.ChessColorCount,
+            IsMagicianReady());
         return search.TextLinks();
     }
 
@@ -40,19 +43,6 @@ public partial class Arithmetic
         // A board with empty cells or stale indexes: through its text, as the records and texts then no longer line up.
         List<List<string>> textLinks = GetAllCouldRemoveChessList(GetMapString(chessBoard).Split('|'), 3);
         return _GetAllCouldRemoveChessList(textLinks, chessBoard);
-    }
-
-    /// <summary>
-    /// The links of a text board on this thread's int-coded search, for callers that run the
-    /// enumeration in loops and read cells by index; valid until the thread's next search.
-    /// </summary>
-    internal LinkSearch FindLinks(string[] mapArray, int delCount = 3)
-    {
-        ArithmeticManager manager = ArithmeticManager.Instance;
-        LinkSearch search = LinkSearch.ForThisThread;
-        search.SearchAll(mapArray, delCount, manager.ChessBoardWidth, manager.ChessBoardHeight, manager.ChessColorCount,
-            IsMagicianReady());
-        return search;
     }
 
     private List<List<GameDropInfoChess>> _GetAllCouldRemoveChessList(List<List<string>> canDelStrlist, List<GameDropInfoChess> chessBoard)

@@ -64,15 +64,6 @@ internal sealed class LinkSearch
 
     public static LinkSearch ForThisThread => t_instance ??= new LinkSearch();
 
-    /// <summary>Number of paths of the last search.</summary>
-    public int PathCount => _pathCount;
-
-    /// <summary>Length of the k-th path in result order.</summary>
-    public int LengthOf(int k) => _pathLength[_order[k]];
-
-    /// <summary>Board entry (cell index of the text board or record list) at position i of the k-th path.</summary>
-    public int CellOf(int k, int i) => _cells[_pathFirst[_order[k]] + i];
-
     /// <summary>Every link of a text board, longest first, without links that start on a special 2, 3 or 5.</summary>
     public void SearchAll(string[] mapArray, int delCount, int width, int height, int colorCount, bool magicianReady)
     {

@@ -141,6 +141,8 @@ public class ChessStringsTests
     [Theory]
     [InlineData(3, 3, 3, true)]  // column centre
     [InlineData(3, 4, 3, true)]  // top of the column
+    [InlineData(3, 2, 3, true)]  // bottom of the column
+    [InlineData(6, 2, 3, true)]  // right end of three
     [InlineData(5, 2, 3, true)]  // row centre
     [InlineData(1, 0, 3, false)] // a lone chess
     [InlineData(4, 0, 3, true)]  // left end of three
@@ -185,6 +187,9 @@ public class ChessStringsTests
     [Theory]
     [InlineData(new[] { "6666666", "6666666", "6666666", "6666666", "1666666", "1666666", "1116666" }, 0, 0, true)]
     [InlineData(new[] { "6666666", "6666666", "6666666", "6666666", "6661666", "6661666", "6111666" }, 3, 0, true)]
+    [InlineData(new[] { "6666666", "6666666", "6666666", "6666666", "1116666", "1666666", "1666666" }, 0, 2, true)]
+    [InlineData(new[] { "6666666", "6666666", "6666666", "6666666", "6661111", "6666661", "6666661" }, 6, 2, true)]
+    [InlineData(new[] { "6666666", "6666666", "6666666", "6666666", "6666666", "6666666", "6666666" }, 0, 6, false)] // placeholders never run
     [InlineData(new[] { "6666666", "6666666", "6666666", "6666666", "6661666", "6661666", "6611166" }, 3, 0, false)]
     [InlineData(new[] { "6666666", "6666666", "6666666", "6666666", "6666666", "6666666", "1111166" }, 2, 0, false)]
     [InlineData(new[] { "6666666", "6666666", "6666666", "6666666", "6666666", "6666666", "6661666" }, 3, 0, false)]
