@@ -68,7 +68,20 @@ public partial class SearchEngine
             return;
         }
 
-        DispatchProp(input, request);
+        // An answer that fails before it is ready (no host for a live draw, say) leaves the board
+        // and the marked cells as they were, so the next request starts from the same position.
+        var board = CopyMap(ChessBoard!);
+        var marked = request.extraData == null ? null : new List<int>(request.extraData);
+        try
+        {
+            DispatchProp(input, request);
+        }
+        catch when (!CheckPropResponse)
+        {
+            ChessBoard = board;
+            request.extraData = marked;
+            throw;
+        }
     }
 
     private static bool IsDispatchedProp(int id) =>
@@ -625,7 +638,7 @@ public partial class SearchEngine
         OnUsePropContinueCalculation(request);
     }
 
-    /// <summary>Up to <paramref name="createCount"/> cells drawn without repeats among the plain chess that are not in a corner.</summary>
+    /// <summary>Up to <paramref name="createCount"/> cells drawn without repeats among the cells of a normal colour that are not in a corner.</summary>
     private List<int> CreateMagicianChessPos(int createCount, List<KXChess> chessBoard)
     {
         int width = RequireWidth();
@@ -634,8 +647,7 @@ public partial class SearchEngine
         for (int i = 0; i < count; i++)
         {
             bool corner = i == 0 || i == width - 1 || i == count - width || i == count - 1;
-            int code = chessBoard[i].Data;
-            if (!corner && code >= 0 && code < colorCount)
+            if (!corner && IsColour(GetChessColor(chessBoard[i].Data)))
             {
                 pool.Add(i);
             }

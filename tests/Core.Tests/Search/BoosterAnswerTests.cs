@@ -192,20 +192,33 @@ public sealed class BoosterAnswerTests : IDisposable
     [InlineData(2, 2)]
     [InlineData(0, 0)]
     [InlineData(60, -1)]
-    public void MagicianLeavesTimedMagicChessOnPlainChessOutsideTheCorners(int count, int expected)
+    public void MagicianLeavesTimedMagicChessOnCellsOfANormalColourOutsideTheCorners(int count, int expected)
     {
+        // The filler and a power-up have a normal colour; a two-colour chess and a magic chess have none.
+        engine.ChessBoard![39] = new KXChess { Data = 112 };
+        engine.ChessBoard[40] = new KXChess { Data = 2312 };
+        engine.ChessBoard[41] = new KXChess { Data = 250 };
+
         var use = PropUse.Run(engine, 20025, new[] { 15, 8, 16 }, new[] { count });
 
         var created = use.Packet!.extraData!;
         var chained = engine.GetLastNode(use.Root)!.dropedMap!;
-        var plain = Enumerable.Range(0, 49).Where(i => i is not (0 or 6 or 42 or 48) && chained[i].Data is >= 0 and <= 5).ToList();
-        Assert.Equal(expected == -1 ? plain.Count : expected, created.Count);
+        var coloured = Enumerable.Range(0, 49).Where(i => i is not (0 or 6 or 42 or 48) && engine.GetChessColor(chained[i].Data) is >= 0 and <= 5).ToList();
+        Assert.Equal(expected == -1 ? coloured.Count : expected, created.Count);
+        Assert.Equal(created.Count, created.Distinct().Count());
         Assert.All(created, cell =>
         {
-            Assert.Contains(cell, plain);
+            Assert.Contains(cell, coloured);
             Assert.Equal(250, engine.ChessBoard![cell].Data);
             Assert.True(engine.ChessBoard[cell].TimeLimit);
         });
+        if (expected == -1)
+        {
+            Assert.Contains(39, created);
+            Assert.DoesNotContain(40, created);
+            Assert.DoesNotContain(41, created);
+            Assert.Equal(2312, engine.ChessBoard![40].Data);
+        }
     }
 
     [Fact]

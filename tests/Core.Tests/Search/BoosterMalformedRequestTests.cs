@@ -90,6 +90,31 @@ public sealed class BoosterMalformedRequestTests : IDisposable
         Assert.Equal(PropAnswer.NoNode, use.Answer(engine, null));
     }
 
+    [Theory]
+    [InlineData(20013, new[] { 15, 8, 16 })]
+    [InlineData(20021, new[] { 15, 11 })]
+    public void AnAnswerThatFailsAtTheLiveDrawLeavesTheBoardAndTheMarkedCellsAsTheyWere(int propID, int[] cells)
+    {
+        // Mode 8 keeps marked cells; the first chain of the slot machine deletes the marked cell 15.
+        var engine = PropBoards.Engine(PropBoards.TwoLinks, mode: 8);
+        var request = PropBoards.Request(extraData: new List<int> { 15, 40 });
+        var earlier = new KXPacket();
+        engine.kXPacket = earlier;
+        string before = PropBoards.Codes(engine.ChessBoard!);
+
+        GameCoreCallbackMissingException missing;
+        using (TestHost.Unregistered())
+        {
+            missing = Assert.Throws<GameCoreCallbackMissingException>(() => PropUse.Run(engine, propID, cells, request: request));
+        }
+
+        Assert.Equal(nameof(QbRandomCallBack), missing.CallbackName);
+        Assert.Equal(before, PropBoards.Codes(engine.ChessBoard!));
+        Assert.Equal(new[] { 15, 40 }, request.extraData);
+        Assert.False(engine.CheckPropResponse);
+        Assert.Same(earlier, engine.kXPacket);
+    }
+
     [Fact]
     public void ARequestWithoutTurnInputIsAnsweredEmptyWithoutRestart()
     {
