@@ -479,7 +479,7 @@ public partial class SearchEngine
     /// Up to <see cref="AirplanePowerUpCount"/> cells drawn without repeats among the untimed plain
     /// chess of colours above 1; when there is none, cells of links (<see cref="GetAChessInLink"/>).
     /// </summary>
-    private List<int> GetAirplaneCreatePropChessPos(List<KXChess> board)
+    internal List<int> GetAirplaneCreatePropChessPos(List<KXChess> board)
     {
         var pool = new List<int>();
         for (int i = 0; i < board.Count; i++)

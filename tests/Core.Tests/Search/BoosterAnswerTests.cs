@@ -165,6 +165,29 @@ public sealed class BoosterAnswerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new int[0], false, new[] { 8, 15, 16 })]
+    [InlineData(new[] { 43, 45 }, false, new[] { 43, 45 })]
+    [InlineData(new[] { 43, 45 }, true, new[] { 8, 15, 16 })]
+    public void AirplaneCellsArePlainChessOfColoursAboveOneElseCellsOfLinks(int[] threes, bool timed, int[] pool)
+    {
+        // Without the colour-2 link the only plain chess are the colour-1 link at 8, 15 and 16 and
+        // the threes, placed where the filler around them has other colours.
+        var board = EngineBoards.Chess(PropBoards.TwoLinks.Select(row => row.Replace('2', 'x')).ToArray());
+        foreach (int cell in threes)
+        {
+            board[cell] = new KXChess { Data = 3, TimeLimit = timed };
+        }
+
+        engine.ChessBoard = board;
+
+        var cells = engine.GetAirplaneCreatePropChessPos(board);
+
+        Assert.Equal(Math.Min(3, pool.Length), cells.Count);
+        Assert.Equal(cells.Count, cells.Distinct().Count());
+        Assert.All(cells, cell => Assert.Contains(cell, pool));
+    }
+
+    [Theory]
     [InlineData(3, 2)]
     [InlineData(1, 1)]
     [InlineData(10, 2)]

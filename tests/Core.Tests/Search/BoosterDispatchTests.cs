@@ -124,6 +124,23 @@ public sealed class BoosterDispatchTests : IDisposable
 
     public void Dispose() => PropBoards.Stop(engine);
 
+    [Theory]
+    [InlineData(20024, new[] { 15 })]
+    [InlineData(29999, new[] { 15 })]
+    [InlineData(30009, null)]
+    [InlineData(30001, null)]
+    public void APropAnsweredWithoutARestartLeavesAFinishedCalculationStopped(int id, int[]? cells)
+    {
+        KXManager.StartCalculate(PropBoards.Request());
+        Assert.True(engine.CalculateThread!.Join(TimeSpan.FromSeconds(60)));
+        Assert.True(KXManager.CheckActionResponse());
+
+        var use = PropUse.Run(engine, id, cells);
+
+        Assert.False(use.Restarted);
+        Assert.False(KXManager.CheckActionResponse());
+    }
+
     /// <summary>
     /// Each dispatched id: the code the answer saw at cell 15 (after a change, or in the first
     /// node's board before a deletion), how it was answered, the packet's extra cells (-1: null,
