@@ -3,13 +3,8 @@ using Core.Tests.Support;
 namespace Core.Tests.Search;
 
 [Collection("Singletons")]
-public sealed class BoosterAnswerTests : IDisposable
+public sealed class BoosterAnswerTests : PropEngineTests
 {
-    private readonly TestHost host = TestHost.Fresh();
-    private readonly SearchEngine engine = PropBoards.Engine(PropBoards.TwoLinks);
-
-    public void Dispose() => PropBoards.Stop(engine);
-
     private static int[] NonAutoOperations(StrategyNode root)
     {
         var types = new List<int>();
