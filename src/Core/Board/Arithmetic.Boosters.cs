@@ -2,7 +2,6 @@
 // Boards hold null cells and packets may lack players: like the records, this API is null-oblivious.
 
 using System.Globalization;
-using System.Text;
 
 namespace ZVArithmetic.Arithmetic;
 
@@ -149,9 +148,7 @@ public partial class Arithmetic
             return new List<GameDropInfoChess>();
         }
 
-        int x = GetGameDropInfoChessX(curChess);
-        int y = GetGameDropInfoChessY(curChess);
-        return RemovableOnLines(_gameLogicBase.chessBoardInfo, c => GetGameDropInfoChessX(c) == x || GetGameDropInfoChessY(c) == y);
+        return RemovableOnCross(_gameLogicBase.chessBoardInfo, curChess);
     }
 
     public List<GameDropInfoChess> BoosterRhinoceros_GetDelChess(GameAiInfoPacket _gameLogicBase, out string rowColInfos) =>
@@ -168,7 +165,7 @@ public partial class Arithmetic
         int rowCount = Draw(1, 3);
         List<int> rows = DrawDistinct(Enumerable.Range(0, height).ToList(), rowCount);
         List<int> columns = DrawDistinct(Enumerable.Range(0, width).ToList(), 3 - rowCount);
-        rowColInfos = JoinInts(rows, '_') + "|" + JoinInts(columns, '_');
+        rowColInfos = JoinInts(rows) + "|" + JoinInts(columns);
         return RemovableOnLines(_gameLogicBase.chessBoardInfo,
             c => rows.Contains(GetGameDropInfoChessY(c)) || columns.Contains(GetGameDropInfoChessX(c)));
     }
@@ -185,14 +182,7 @@ public partial class Arithmetic
         ArgumentNullException.ThrowIfNull(_gameLogicBase);
         List<GameDropInfoChess> board = _gameLogicBase.chessBoardInfo;
         int color = GetChessColor_WithOutEnergy(_gameLogicBase, -1);
-        var candidates = new List<GameDropInfoChess>();
-        foreach (GameDropInfoChess chess in board)
-        {
-            if (chess != null && chess.color != color && !CheckChessIsEnergy(chess) && chess.type != 2)
-            {
-                candidates.Add(chess);
-            }
-        }
+        List<GameDropInfoChess> candidates = BoardChess(board, c => c.color != color && !CheckChessIsEnergy(c) && c.type != 2);
 
         if (candidates.Count < ChameleonCount)
         {
@@ -206,18 +196,7 @@ public partial class Arithmetic
         }
 
         _randomChessList = DrawDistinct(candidates, ChameleonCount);
-        var text = new StringBuilder();
-        foreach (GameDropInfoChess chess in _randomChessList)
-        {
-            if (text.Length > 0)
-            {
-                text.Append('|');
-            }
-
-            text.Append(GetChessPos(chess));
-        }
-
-        return text.Append('%').Append(color.ToString(CultureInfo.InvariantCulture)).ToString();
+        return string.Join('|', _randomChessList.Select(GetChessPos)) + "%" + color.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -325,15 +304,7 @@ public partial class Arithmetic
     {
         ArgumentNullException.ThrowIfNull(_gameLogicBase);
         List<GameDropInfoChess> board = _gameLogicBase.chessBoardInfo;
-        var candidates = new List<GameDropInfoChess>();
-        foreach (GameDropInfoChess chess in board)
-        {
-            if (chess != null && chess.type == 0)
-            {
-                candidates.Add(chess);
-            }
-        }
-
+        List<GameDropInfoChess> candidates = BoardChess(board, c => c.type == 0);
         if (candidates.Count < MagicHatCount)
         {
             // Drawn without repeats from the chess not yet chosen, so no cell gets two power-ups.
@@ -342,7 +313,7 @@ public partial class Arithmetic
         }
 
         _chessList = DrawDistinct(candidates, MagicHatCount);
-        var text = new StringBuilder();
+        var powerUps = new List<string>(_chessList.Count);
         int lightings = 0;
         foreach (GameDropInfoChess chess in _chessList)
         {
@@ -352,18 +323,10 @@ public partial class Arithmetic
                 lightings++;
             }
 
-            if (text.Length > 0)
-            {
-                text.Append('|');
-            }
-
-            text.Append(GetGameDropInfoChessX(chess).ToString(CultureInfo.InvariantCulture)).Append('_')
-                .Append(GetGameDropInfoChessY(chess).ToString(CultureInfo.InvariantCulture)).Append("_1_")
-                .Append(id.ToString(CultureInfo.InvariantCulture)).Append('_')
-                .Append(chess.color.ToString(CultureInfo.InvariantCulture));
+            powerUps.Add(ChessText.Make(GetGameDropInfoChessX(chess), GetGameDropInfoChessY(chess), 1, id, chess.color));
         }
 
-        return text.ToString();
+        return string.Join('|', powerUps);
     }
 
     /// <summary>
@@ -445,12 +408,9 @@ public partial class Arithmetic
                 continue;
             }
 
-            int x = GetGameDropInfoChessX(chosen);
-            int y = GetGameDropInfoChessY(chosen);
-            foreach (GameDropInfoChess chess in chessBoard)
+            foreach (GameDropInfoChess chess in RemovableOnCross(chessBoard, chosen))
             {
-                if (chess != null && chess.isCouldRemove && (GetGameDropInfoChessX(chess) == x || GetGameDropInfoChessY(chess) == y)
-                    && !ContainsRef(result, chess))
+                if (!ContainsRef(result, chess))
                 {
                     result.Add(chess);
                 }
@@ -505,7 +465,6 @@ public partial class Arithmetic
             return area;
         }
 
-        int colorCount = ChessColorCount;
         foreach (GameDropInfoChess chess in chessList)
         {
             if (chess == null)
@@ -515,8 +474,7 @@ public partial class Arithmetic
 
             foreach (GameDropInfoChess cell in CellAndNeighbours8(board, GetGameDropInfoChessX(chess), GetGameDropInfoChessY(chess)))
             {
-                bool removableText = cell.color < colorCount && !(cell.type == 2 && cell.id is 1 or 2 or 3 or 5);
-                if (removableText && !ContainsRef(area, cell))
+                if (IsRemovableText(FallCell.Of(cell, chessBoardWidth, chessBoardHeight)) && !ContainsRef(area, cell))
                 {
                     area.Add(cell);
                 }
@@ -526,12 +484,24 @@ public partial class Arithmetic
         return area;
     }
 
-    private List<GameDropInfoChess> RemovableOnLines(List<GameDropInfoChess> board, Func<GameDropInfoChess, bool> onLine)
+    private static List<GameDropInfoChess> RemovableOnLines(List<GameDropInfoChess> board, Func<GameDropInfoChess, bool> onLine) =>
+        BoardChess(board, c => c.isCouldRemove && onLine(c));
+
+    // The removable chess of the chess's row and column, in board order.
+    private List<GameDropInfoChess> RemovableOnCross(List<GameDropInfoChess> board, GameDropInfoChess chess)
+    {
+        int x = GetGameDropInfoChessX(chess);
+        int y = GetGameDropInfoChessY(chess);
+        return RemovableOnLines(board, c => GetGameDropInfoChessX(c) == x || GetGameDropInfoChessY(c) == y);
+    }
+
+    // The board's chess that pass the test, in board order; empty cells are skipped.
+    private static List<GameDropInfoChess> BoardChess(List<GameDropInfoChess> board, Func<GameDropInfoChess, bool> keep)
     {
         var cells = new List<GameDropInfoChess>();
         foreach (GameDropInfoChess chess in board)
         {
-            if (chess != null && chess.isCouldRemove && onLine(chess))
+            if (chess != null && keep(chess))
             {
                 cells.Add(chess);
             }
@@ -564,19 +534,6 @@ public partial class Arithmetic
         return GetGameDropInfoPacket(packet);
     }
 
-    private static string JoinInts(List<int> values, char separator)
-    {
-        var text = new StringBuilder();
-        foreach (int value in values)
-        {
-            if (text.Length > 0)
-            {
-                text.Append(separator);
-            }
-
-            text.Append(value.ToString(CultureInfo.InvariantCulture));
-        }
-
-        return text.ToString();
-    }
+    private static string JoinInts(List<int> values, char separator = '_') =>
+        string.Join(separator, values.Select(v => v.ToString(CultureInfo.InvariantCulture)));
 }

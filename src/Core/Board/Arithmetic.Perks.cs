@@ -55,16 +55,8 @@ public partial class Arithmetic
         }
 
         pair.Add(partner);
-        var candidates = new List<GameDropInfoChess>();
-        foreach (GameDropInfoChess chess in board)
-        {
-            if (chess != null && chess.color == end.color && !ContainsRef(around, chess) && !ContainsRef(link, chess)
-                && !ContainsRef(pair, chess))
-            {
-                candidates.Add(chess);
-            }
-        }
-
+        List<GameDropInfoChess> candidates = BoardChess(board,
+            c => c.color == end.color && !ContainsRef(around, c) && !ContainsRef(link, c) && !ContainsRef(pair, c));
         if (candidates.Count == 0)
         {
             return new List<GameDropInfoChess>();
@@ -81,23 +73,9 @@ public partial class Arithmetic
     public List<GameDropInfoChess> PerkPropEnergy_GetSelectChess(GameDropInfoPacket _gameLogicBase)
     {
         ArgumentNullException.ThrowIfNull(_gameLogicBase);
-        var candidates = new List<GameDropInfoChess>();
-        var all = new List<GameDropInfoChess>();
-        foreach (GameDropInfoChess chess in _gameLogicBase.chessBoardInfo)
-        {
-            if (chess == null)
-            {
-                continue;
-            }
-
-            all.Add(chess);
-            if (chess.type == 0 && chess.color >= 2)
-            {
-                candidates.Add(chess);
-            }
-        }
-
-        return DrawDistinct(candidates.Count > 0 ? candidates : all, EnergyPerkCount);
+        List<GameDropInfoChess> board = _gameLogicBase.chessBoardInfo;
+        List<GameDropInfoChess> candidates = BoardChess(board, c => c.type == 0 && c.color >= 2);
+        return DrawDistinct(candidates.Count > 0 ? candidates : BoardChess(board, _ => true), EnergyPerkCount);
     }
 
     public List<List<GameDropInfoChess>> PerkPropRobot_GetDelChessList(GameAiInfoPacket _gameLogicBase) =>
@@ -142,7 +120,7 @@ public partial class Arithmetic
         ArgumentNullException.ThrowIfNull(_gameLogicBase);
         (int width, int height) = PacketSize(_gameLogicBase);
         List<GameDropInfoChess> board = _gameLogicBase.chessBoardInfo;
-        GameDropInfoChess NearRow(int row)
+        foreach (int row in RowsBelowThenAbove(_y, height))
         {
             GameDropInfoChess cell = PacketCell(board, _x, row, width, height);
             if (IsRemovableNormal(cell))
@@ -157,26 +135,6 @@ public partial class Arithmetic
                 {
                     return neighbour;
                 }
-            }
-
-            return null;
-        }
-
-        for (int row = Math.Min(_y, height) - 1; row >= 0; row--)
-        {
-            GameDropInfoChess found = NearRow(row);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        for (int row = Math.Max(_y + 1, 0); row < height; row++)
-        {
-            GameDropInfoChess found = NearRow(row);
-            if (found != null)
-            {
-                return found;
             }
         }
 
@@ -201,6 +159,20 @@ public partial class Arithmetic
         }
 
         return result;
+    }
+
+    // The rows of a column outward from a cell: below it from the nearest down, then above it from the nearest up.
+    private static IEnumerable<int> RowsBelowThenAbove(int y, int height)
+    {
+        for (int row = Math.Min(y, height) - 1; row >= 0; row--)
+        {
+            yield return row;
+        }
+
+        for (int row = Math.Max(y + 1, 0); row < height; row++)
+        {
+            yield return row;
+        }
     }
 
     private static bool IsRemovableNormal(GameDropInfoChess chess) => chess != null && chess.isCouldRemove && chess.type == 0;

@@ -72,11 +72,28 @@ internal static class PropSetup
     public static string Ranges(IEnumerable<RandomDraw> draws) => string.Join(" ", draws.Select(d => $"{d.Min},{d.Max}"));
 }
 
-[Collection("Singletons")]
-public class BoostersAreaTests
+/// <summary>A fresh match on the test host for each booster or perk test, with its draw checks.</summary>
+public abstract class PropTests
 {
-    private readonly TestHost host = PropSetup.Start();
+    protected readonly TestHost host = PropSetup.Start();
 
+    protected static Arithmetic Live => PropSetup.Live;
+
+    /// <summary>Scripted draw values separated by spaces.</summary>
+    protected static int[] Script(string values) =>
+        values.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+
+    /// <summary>The draws had exactly these ranges and used up the script.</summary>
+    protected void AssertDraws(string ranges)
+    {
+        Assert.Equal(ranges, PropSetup.Ranges(host.Draws));
+        Assert.Equal(0, host.Live.ScriptRemaining);
+    }
+}
+
+[Collection("Singletons")]
+public class BoostersAreaTests : PropTests
+{
     [Theory]
     [InlineData("ColumnBoom", 0, 0, "3_0|3_1|3_2|3_3|3_4|3_6")]
     [InlineData("BigBomb", 0, 0, "0_0|1_0|2_0|1_1|0_1|0_2")]
@@ -87,7 +104,7 @@ public class BoostersAreaTests
     public void AreaBoostersTakeTheirCellsInOrderWithoutDrawing(string booster, int x, int y, string expected)
     {
         List<GameDropInfoChess> board = AsciiBoard.Board(PropSetup.Mixed);
-        Arithmetic arithmetic = PropSetup.Live;
+        Arithmetic arithmetic = Live;
         GameDropInfoChess chess = board[x + (y * 7)];
         GameDropInfoPacket packet = PropSetup.Packet(board);
         GameAiInfoPacket aiPacket = PropSetup.AiPacket(board);
@@ -112,8 +129,8 @@ public class BoostersAreaTests
         List<GameDropInfoChess> board = AsciiBoard.Board(PropSetup.Mixed);
         GameDropInfoPacket packet = PropSetup.Packet(board);
 
-        Assert.Equal("6_6|5_5|4_4|3_3|2_2|1_1|0_0|6_3|5_2|4_1|3_0", PropSetup.Positions(PropSetup.Live.GetRUtoLD(packet)));
-        Assert.Equal("0_6|1_5|2_4|3_3|4_2|5_1|6_0|0_3|1_2|2_1|3_0", PropSetup.Positions(PropSetup.Live.GetLUtoRD(packet)));
+        Assert.Equal("6_6|5_5|4_4|3_3|2_2|1_1|0_0|6_3|5_2|4_1|3_0", PropSetup.Positions(Live.GetRUtoLD(packet)));
+        Assert.Equal("0_6|1_5|2_4|3_3|4_2|5_1|6_0|0_3|1_2|2_1|3_0", PropSetup.Positions(Live.GetLUtoRD(packet)));
     }
 
     [Theory]
@@ -126,11 +143,11 @@ public class BoostersAreaTests
         List<GameDropInfoChess> choice = chosen.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(p => board[int.Parse(p.Split('_')[0]) + (7 * int.Parse(p.Split('_')[1]))]).ToList();
 
-        List<GameDropInfoChess> area = PropSetup.Live.GetBoosterSatelliteDelChessList(choice, board);
+        List<GameDropInfoChess> area = Live.GetBoosterSatelliteDelChessList(choice, board);
 
         Assert.Equal(expected, PropSetup.Positions(area));
-        Assert.Empty(PropSetup.Live.GetBoosterSatelliteDelChessList(null, board));
-        Assert.Empty(PropSetup.Live.GetBoosterSatelliteDelChessList(choice, null));
+        Assert.Empty(Live.GetBoosterSatelliteDelChessList(null, board));
+        Assert.Empty(Live.GetBoosterSatelliteDelChessList(choice, null));
     }
 
     [Fact]
@@ -139,11 +156,11 @@ public class BoostersAreaTests
         List<GameDropInfoChess> board = AsciiBoard.Board(PropSetup.Mixed);
         List<GameDropInfoChess> slimed = [board[0], board[8], board[17]];
 
-        List<GameDropInfoChess> area = PropSetup.Live.BoosterSlime_GetDelChessList(slimed, PropSetup.Packet(board));
+        List<GameDropInfoChess> area = Live.BoosterSlime_GetDelChessList(slimed, PropSetup.Packet(board));
 
         // (0,0), then (1,1) adds only what (0,0) did not, then (3,2) without the four-colour (4,1) and no-remove (2,3).
         Assert.Equal("0_0|1_0|1_1|0_1|2_1|2_2|2_0|1_2|0_2|3_2|4_2|4_3|3_1|3_3", PropSetup.Positions(area));
-        Assert.Equal(area, PropSetup.Live.BoosterSlime_GetDelChessList(slimed, PropSetup.AiPacket(board)));
+        Assert.Equal(area, Live.BoosterSlime_GetDelChessList(slimed, PropSetup.AiPacket(board)));
     }
 
     [Fact]
@@ -153,10 +170,10 @@ public class BoostersAreaTests
         List<GameDropInfoChess> board = AsciiBoard.Board(PropSetup.Rows('6', "0_0=0 6_0=0 2_1=0 2_2=0 3_2=0 5_3=0"));
         board[17].isCouldRemove = false;
 
-        List<GameDropInfoChess> area = PropSetup.Live.BoosterSlime_GetDelChessList(PropSetup.Packet(board), 0, board, out List<GameDropInfoChess> ofColour);
+        List<GameDropInfoChess> area = Live.BoosterSlime_GetDelChessList(PropSetup.Packet(board), 0, board, out List<GameDropInfoChess> ofColour);
 
         Assert.Equal("0_0|6_0|2_1|2_2|3_2|5_3", PropSetup.Positions(ofColour));
         Assert.Equal("0_0|6_0|2_1|3_2|2_2|5_3", PropSetup.Positions(area));
-        Assert.Equal("0_0|6_0|2_1|2_2|5_3", PropSetup.Positions(PropSetup.Live.BoosterSlime_GetDelChessList(ofColour, PropSetup.Packet(board))));
+        Assert.Equal("0_0|6_0|2_1|2_2|5_3", PropSetup.Positions(Live.BoosterSlime_GetDelChessList(ofColour, PropSetup.Packet(board))));
     }
 }

@@ -6,21 +6,8 @@ using ZVArithmetic.Arithmetic;
 namespace Core.Tests.Board;
 
 [Collection("Singletons")]
-public class BoostersRandomTests
+public class BoostersRandomTests : PropTests
 {
-    private readonly TestHost host = PropSetup.Start();
-
-    private static Arithmetic Live => PropSetup.Live;
-
-    private static int[] Script(string values) =>
-        values.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
-
-    private void AssertDraws(string ranges)
-    {
-        Assert.Equal(ranges, PropSetup.Ranges(host.Draws));
-        Assert.Equal(0, host.Live.ScriptRemaining);
-    }
-
     [Theory]
     // One row: the row draw, then two column draws from a list whose first entry was swapped out.
     [InlineData("1 6 0 0", "6|0_6", "1,3 0,7 0,7 0,6",

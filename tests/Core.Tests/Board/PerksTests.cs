@@ -6,18 +6,8 @@ using ZVArithmetic.Arithmetic;
 namespace Core.Tests.Board;
 
 [Collection("Singletons")]
-public class PerksTests
+public class PerksTests : PropTests
 {
-    private readonly TestHost host = PropSetup.Start();
-
-    private static Arithmetic Live => PropSetup.Live;
-
-    private void AssertDraws(string ranges)
-    {
-        Assert.Equal(ranges, PropSetup.Ranges(host.Draws));
-        Assert.Equal(0, host.Live.ScriptRemaining);
-    }
-
     [Fact]
     public void HorizontalLaserTakesTheWholeRowRemovableOrNot()
     {
@@ -59,7 +49,7 @@ public class PerksTests
     public void EnergyPicksUpToSixNormalChessOfNonEnergyColours(char filler, string cells, string script, string expected, string ranges)
     {
         List<GameDropInfoChess> board = AsciiBoard.Board(PropSetup.Rows(filler, cells));
-        host.Live.Script(script.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray());
+        host.Live.Script(Script(script));
 
         Assert.Equal(expected, PropSetup.Positions(Live.PerkPropEnergy_GetSelectChess(PropSetup.AiPacket(board))));
         AssertDraws(ranges);
