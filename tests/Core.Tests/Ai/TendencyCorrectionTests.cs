@@ -54,14 +54,19 @@ public class TendencyCorrectionTests
     [InlineData(30, 30, 0, 1, 0)]
     [InlineData(40, 30, 1, 1, 3000)]
     [InlineData(-1, -1, 1, 0, 3000)]
-    public void Defence_weighs_the_energy_of_the_side_whose_booster_scores_more(int aiScore, int opponentScore, int own, int opponent, int defence)
+    [InlineData(40, 30, 1, 0, 0, 0)]
+    [InlineData(40, 30, 0, 1, 3000, 0)]
+    public void Defence_weighs_the_energy_of_the_side_whose_booster_scores_more(
+        int aiScore, int opponentScore, int own, int opponent, int defence, int aiBooster = 20005)
     {
         TestHost host = TestHost.Instance;
         if (aiScore >= 0)
         {
-            request.curPlayer.booster = new GameDropInfoProp { propID = 20005 };
+            // A slot holding id 0 is the empty slot: it scores 0 whatever a row "0" of the table says.
+            request.curPlayer.booster = new GameDropInfoProp { propID = aiBooster };
             request.opPlayer.booster = new GameDropInfoProp { propID = 20008 };
-            host.Config.Set("boosters", "20005", "PropScore", aiScore).Set("boosters", "20008", "PropScore", opponentScore);
+            string id = aiBooster.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            host.Config.Set("boosters", id, "PropScore", aiScore).Set("boosters", "20008", "PropScore", opponentScore);
         }
 
         string entry = $"1&1000&3&0&{own}&{opponent}&0&0_0|1_0|2_0&0_0";
