@@ -95,6 +95,29 @@ public class BoosterFillTests
         Assert.Equal(empty.Length, fills!.Count);
     }
 
+    [Theory]
+    [InlineData('h', 'e', 1)] // bomb (id 1) of colour 1 over firecracker (id 0) of colour 4: the id decides
+    [InlineData('e', 'h', 1)]
+    [InlineData('b', 'e', 4)] // equal ids: the higher colour
+    [InlineData('q', 'n', 4)]
+    public void SlimeFeedsThePowerUpOfTheHighestIdThenColour(char left, char right, int colour)
+    {
+        // Column 3 emptied from (3, 4) up; power-ups at (2, 4) and (4, 4) both reach (3, 4) and (3, 5).
+        var board = AsciiBoard.Board(
+            "3 4 5 . 2 3 4",
+            "1 2 3 . 5 1 2",
+            $"4 5 {left} . {right} 4 5",
+            "2 3 4 5 1 2 3",
+            "5 1 2 3 4 5 1",
+            "3 4 5 1 2 3 4",
+            "1 2 3 4 5 1 2");
+
+        List<string>? coloured = null, fills = null;
+        Assert.True(Live.GetBoosterSlimeFillChess(RefillKit.Packet(board), ref coloured, ref fills));
+
+        Assert.Equal([$"3_4_0_0_{colour}", $"3_5_0_0_{colour}"], coloured!);
+    }
+
     [Fact]
     public void SlimeWithoutAPowerUpBesideTheEmptyCellsFallsThroughToTheNormalRefill()
     {

@@ -79,6 +79,26 @@ public sealed class MapDropTests : IDisposable
     }
 
     [Fact]
+    public void TheCellsAreVisitedByTheLongestPathBesideThemTiesInTheirOrder()
+    {
+        Script();
+        // No two neighbours alike but the 0 0 0 of row 5: (2, 4) and (4, 6) see a path of three, (0, 0) and (6, 0) of one.
+        var map = Board(
+            "3 4 5 1 . 3 4",
+            "1 2 0 0 0 1 2",
+            "4 5 . 2 3 4 5",
+            "2 3 4 5 1 2 3",
+            "5 1 2 3 4 5 1",
+            "3 4 5 1 2 3 4",
+            ". 2 3 4 5 1 .");
+        List<int> cells = [0, 30, 46, 6];
+
+        MapDrop.DropFunc2(map, cells);
+
+        Assert.Equal([30, 46, 0, 6], cells);
+    }
+
+    [Fact]
     public void AStraightLineOfThreeIsExtendedToFour()
     {
         Script();
