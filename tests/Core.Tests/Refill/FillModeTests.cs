@@ -200,24 +200,13 @@ public class FillModeTests
         }
     }
 
-    /// <summary>Rows y = 6 down to 1 of a board on which no two neighbours share a colour: colour (x + 2y) mod 5 + 1.</summary>
-    private static readonly string[] NoNeighbourShares =
-    [
-        "3 4 5 1 2 3 4",
-        "1 2 3 4 5 1 2",
-        "4 5 1 2 3 4 5",
-        "2 3 4 5 1 2 3",
-        "5 1 2 3 4 5 1",
-        "3 4 5 1 2 3 4",
-    ];
-
     [Theory]
     [InlineData("1 2 . 0 0 0 3", -1, true)] // two of the anchor's colour on its right: one empty cell on its left makes four
     [InlineData("1 2 . 0 0 0 0", -1, false)] // three already: the anchor records no run
     [InlineData("1 2 . 0 0 0 3", 0, false)] // the anchor has the previous straight-four colour
     public void AStraightFourNeedsTheCountLessTheSameColourBeyondTheAnchor(string bottomRow, int previous, bool four)
     {
-        var board = AsciiBoard.Board([.. NoNeighbourShares, bottomRow]);
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart, (0, bottomRow)));
         Live.DAE_LastFillColorId = previous;
 
         int colour = Assert.Single(Live.DirectAdditionalElimination(RefillKit.Packet(board), 4, -1));
@@ -260,14 +249,7 @@ public class FillModeTests
     {
         // Cells (1, 1), (5, 2), (3, 4) empty; the board holds colours 1 to 5 only (10, 9, 10, 9, 8 of them), so the
         // scarcity pass gives every empty cell colour 0.
-        var board = AsciiBoard.Board(
-            "3 4 5 1 2 3 4",
-            "1 2 3 4 5 1 2",
-            "4 5 1 . 3 4 5",
-            "2 3 4 5 1 2 3",
-            "5 1 2 3 4 . 1",
-            "3 . 5 1 2 3 4",
-            "1 2 3 4 5 1 2");
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart, (4, "4 5 1 . 3 4 5"), (2, "5 1 2 3 4 . 1"), (1, "3 . 5 1 2 3 4")));
         for (int c = 0; c < 6; c++)
         {
             string id = c.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -3,13 +3,8 @@ using Core.Tests.Support;
 namespace Core.Tests.Search;
 
 [Collection("Singletons")]
-public sealed class PerkAnswerTests : IDisposable
+public sealed class PerkAnswerTests : PropEngineTests
 {
-    private readonly TestHost host = TestHost.Fresh();
-    private readonly SearchEngine engine = PropBoards.Engine(PropBoards.TwoLinks);
-
-    public void Dispose() => PropBoards.Stop(engine);
-
     [Theory]
     [InlineData(3, false, 123)]
     [InlineData(1, true, 121)]
