@@ -389,12 +389,20 @@ public partial class SearchEngine
         Answer(request, packet);
     }
 
-    /// <summary>The link groups of the board (the islands of the path search that hold a link), largest first, ties in search order.</summary>
+    /// <summary>
+    /// The link groups of the board: the islands of the path search that hold a link, each with
+    /// its removable cells only (a NoRemove chess of the colour joins an island, but no deletion
+    /// takes it, so it must neither count towards a group's power-up nor receive it); largest
+    /// first, ties in search order.
+    /// </summary>
     public List<List<int>> OctopusGetAllCalDelChess(List<KXChess> chessBoard)
     {
         var groups = new Dictionary<List<int>, List<List<int>>>();
         FindAllPaths(chessBoard, 3, null, groups);
-        return groups.Keys.Select(island => new List<int>(island)).OrderByDescending(island => island.Count).ToList();
+        return groups.Keys
+            .Select(island => island.Where(cell => CheckIsCouldRemove(chessBoard[cell])).ToList())
+            .OrderByDescending(island => island.Count)
+            .ToList();
     }
 
     /// <summary>SlotMachine: the chosen cells, then every chess of a colour drawn from the host's live stream, as one joined chain.</summary>

@@ -159,6 +159,18 @@ public sealed class BoosterAnswerTests : PropEngineTests
         Assert.All(untouched, cell => Assert.Equal(chained[cell].Data, engine.ChessBoard![cell].Data));
     }
 
+    [Fact]
+    public void LinkGroupsLeaveOutTheChessThatCannotBeRemoved()
+    {
+        // A NoRemove chess of colour 1 at cell 9 touches the colour-1 link 8, 15, 16.
+        var board = EngineBoards.Chess(PropBoards.TwoLinks);
+        board[9] = new KXChess { Data = 211 };
+
+        var groups = engine.OctopusGetAllCalDelChess(board);
+
+        Assert.Equal(new[] { "8,15,16", "11,18,19" }, groups.Select(g => string.Join(",", g.Order())));
+    }
+
     [Theory]
     [InlineData(new int[0], false, new[] { 8, 15, 16 })]
     [InlineData(new[] { 43, 45 }, false, new[] { 43, 45 })]

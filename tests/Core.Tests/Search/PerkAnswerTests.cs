@@ -149,6 +149,25 @@ public sealed class PerkAnswerTests : PropEngineTests
     }
 
     [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    public void RobotCountsOnlyRemovableCellsAndLeavesANoRemoveChessInItsGroupAlone(ulong seed)
+    {
+        // Three chess of colour 1 and a NoRemove chess of colour 1 beside them: a group of three, no power-up.
+        var engine = PropBoards.Engine(PropBoards.TwoLinks, seed: seed);
+        engine.ChessBoard![9] = new KXChess { Data = 211 };
+
+        var use = PropUse.Run(engine, 30004, null);
+
+        var root = use.Root!;
+        Assert.All(root.autoPacket!, group => Assert.False(group.isCreatePowerUpChess));
+        Assert.DoesNotContain(9, root.autoPacket!.SelectMany(group => group.containChess));
+        Assert.Equal(211, root.dropedMap![9].Data);
+    }
+
+    [Theory]
     [InlineData(new[] { 15, 40 }, new[] { 40 })]
     [InlineData(new[] { 15, 15 }, null)]
     [InlineData(new int[0], null)]
