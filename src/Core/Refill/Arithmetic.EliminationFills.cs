@@ -7,9 +7,7 @@ public partial class Arithmetic
     {
         var map = FillMap.FromBoard(_gameLogicBase.chessBoardInfo!);
         var fills = map.FillSlots();
-        var candidates = map.Ring(fills);
-        candidates.AddRange(fills);
-        DisruptTheOrder(candidates);
+        var candidates = DisruptTheOrder(map.RingThenFills(fills));
 
         var runs = new List<List<int>>();
         foreach (int cur in candidates)

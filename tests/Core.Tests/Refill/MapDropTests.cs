@@ -111,14 +111,7 @@ public sealed class MapDropTests : IDisposable
         {
             var random = new SeededRandom(seed);
             MapDrop.NextInt = random.Next;
-            var map = Board(
-                ". . . . . . .",
-                ". . . . . . .",
-                "2 3 4 5 0 1 2",
-                "3 4 5 0 1 2 3",
-                "4 5 0 1 2 3 4",
-                "5 0 1 2 3 4 5",
-                "0 1 2 3 4 5 0");
+            var map = Board(RefillKit.WithRows(RefillKit.Shifted, (6, ". . . . . . ."), (5, ". . . . . . .")));
             var cells = Empty(map);
 
             MapDrop.DropFunc3(map, cells);
