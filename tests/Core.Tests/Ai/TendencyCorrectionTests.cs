@@ -85,17 +85,31 @@ public class TendencyCorrectionTests
     [InlineData(20001, 3, "c")]
     public void The_booster_choice_takes_the_first_candidate_or_the_configured_place(int booster, int location, string chosen)
     {
-        TestHost host = TestHost.Instance;
-        for (int row = 0; row <= 6; row++)
-        {
-            string id = row.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            host.Config.Set("Props_RndTimes", id, "K_ContrastNode", (row * 10) - 30).Set("Props_RndTimes", id, "Location", location);
-        }
-
+        ConfigureLocation(location);
         request.curPlayer.booster = new GameDropInfoProp { propID = booster };
 
         Assert.Equal(chosen, StrategyText.ActionOf(ai.GetPropStrategy(["3&1&0&0&0&0&0&0_0&c", "3&2&0&0&0&0&0&0_0&b", "3&3&0&0&0&0&0&0_0&a"])!));
         Assert.Null(ai.GetPropStrategy([]));
+    }
+
+    [Theory]
+    [InlineData(30002, 30003, 0, 1, "c")]
+    [InlineData(30002, 30003, 1, 1, "b")]
+    [InlineData(30003, 30010, 1, 1, "c")]
+    [InlineData(30003, 30002, 0, -1, "a")]
+    [InlineData(30002, 0, 1, 1, "b")]
+    public void The_perk_choice_looks_at_the_perk_of_the_first_entrys_slot(int perk1, int perk2, int slot, int location, string chosen)
+    {
+        ConfigureLocation(location);
+        request.curPlayer.perk1 = new GameDropInfoProp { propID = perk1 };
+        // No second perk at all counts as the empty slot.
+        request.curPlayer.perk2 = perk2 == 0 ? null! : new GameDropInfoProp { propID = perk2 };
+        string tail = "%" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        string? picked = ai.GetPerkPropStrategy(["4&1&0&0&0&0&0&0_0&c" + tail, "4&2&0&0&0&0&0&0_0&b" + tail, "4&3&0&0&0&0&0&0_0&a" + tail]);
+
+        Assert.Equal(chosen + tail, StrategyText.ActionOf(picked!));
+        Assert.Null(ai.GetPerkPropStrategy([]));
     }
 
     [Fact]
@@ -126,5 +140,15 @@ public class TendencyCorrectionTests
         request.curPlayer.actionMove = actions;
 
         Assert.Equal(expected, ai.GetRetAddingSteps());
+    }
+
+    private static void ConfigureLocation(int location)
+    {
+        TestHost host = TestHost.Instance;
+        for (int row = 0; row <= 6; row++)
+        {
+            string id = row.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            host.Config.Set("Props_RndTimes", id, "K_ContrastNode", (row * 10) - 30).Set("Props_RndTimes", id, "Location", location);
+        }
     }
 }

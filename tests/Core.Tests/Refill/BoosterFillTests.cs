@@ -72,14 +72,7 @@ public class BoosterFillTests
     [InlineData(new[] { "3_2", "4_2", "1_2" }, "3_2", "4_2")] // then the row below
     public void SlimeGivesTheFirstFreePairBesideThePowerUpItsColour(string[] empty, string first, string second)
     {
-        var board = AsciiBoard.Board(
-            "0 1 2 3 4 5 0",
-            "1 2 3 4 5 0 1",
-            "2 3 5 0 1 2 3",
-            "3 4 5 j 1 2 3",
-            "4 5 0 1 2 3 4",
-            "5 0 1 2 3 4 5",
-            "0 1 2 3 4 5 0");
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Shifted, (4, "2 3 5 0 1 2 3"), (3, "3 4 5 j 1 2 3")));
         foreach (string pos in empty)
         {
             var f = pos.Split('_');
@@ -103,14 +96,7 @@ public class BoosterFillTests
     public void SlimeFeedsThePowerUpOfTheHighestIdThenColour(char left, char right, int colour)
     {
         // Column 3 emptied from (3, 4) up; power-ups at (2, 4) and (4, 4) both reach (3, 4) and (3, 5).
-        var board = AsciiBoard.Board(
-            "3 4 5 . 2 3 4",
-            "1 2 3 . 5 1 2",
-            $"4 5 {left} . {right} 4 5",
-            "2 3 4 5 1 2 3",
-            "5 1 2 3 4 5 1",
-            "3 4 5 1 2 3 4",
-            "1 2 3 4 5 1 2");
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart, (6, "3 4 5 . 2 3 4"), (5, "1 2 3 . 5 1 2"), (4, $"4 5 {left} . {right} 4 5")));
 
         List<string>? coloured = null, fills = null;
         Assert.True(Live.GetBoosterSlimeFillChess(RefillKit.Packet(board), ref coloured, ref fills));
@@ -121,14 +107,7 @@ public class BoosterFillTests
     [Fact]
     public void SlimeWithoutAPowerUpBesideTheEmptyCellsFallsThroughToTheNormalRefill()
     {
-        var packet = RefillKit.Packet(AsciiBoard.Board(
-            ". . . 3 4 5 0",
-            "1 2 3 4 5 0 1",
-            "2 3 4 5 0 1 2",
-            "3 4 5 0 1 2 3",
-            "4 5 0 1 2 3 4",
-            "5 0 1 2 3 4 5",
-            "0 1 2 3 4 5 0"));
+        var packet = RefillKit.Packet(AsciiBoard.Board(RefillKit.WithRows(RefillKit.Shifted, (6, ". . . 3 4 5 0"))));
         packet.removeOperationState = 1;
         packet.curPlayer.booster.propID = 20016;
 
@@ -141,14 +120,7 @@ public class BoosterFillTests
     [Fact]
     public void SlimeWithAPowerUpButNoFreePairStillColoursEveryCell()
     {
-        var packet = RefillKit.Packet(AsciiBoard.Board(
-            ". 1 . 3 4 5 0",
-            "1 j 3 4 5 0 1",
-            "2 3 4 5 0 1 2",
-            "3 4 5 0 1 2 3",
-            "4 5 0 1 2 3 4",
-            "5 0 1 2 3 4 5",
-            "0 1 2 3 4 5 0"));
+        var packet = RefillKit.Packet(AsciiBoard.Board(RefillKit.WithRows(RefillKit.Shifted, (6, ". 1 . 3 4 5 0"), (5, "1 j 3 4 5 0 1"))));
         packet.removeOperationState = 1;
         packet.curPlayer.booster.propID = 20016;
 

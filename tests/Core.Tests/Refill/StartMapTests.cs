@@ -73,17 +73,8 @@ public class StartMapTests
     public void StartMapQuotasTopUpRedBlueThenBothProtectColours(bool blocked)
     {
         // Colours 1 to 5 with no two neighbours alike, and a link of three 0s; one chess short of every quota.
-        string[] drawn =
-        [
-            "3 4 5 1 2 3 4",
-            "1 2 3 4 5 1 2",
-            "4 5 1 2 3 4 5",
-            "2 3 4 5 1 2 3",
-            "5 1 0 3 4 5 1",
-            "3 0 5 1 2 3 4",
-            "0 2 3 4 5 1 2",
-        ];
-        string[] expected = [.. drawn[..6], "0 0 1 2 4 1 2"];
+        var drawn = RefillKit.WithRows(RefillKit.Apart, (2, "5 1 0 3 4 5 1"), (1, "3 0 5 1 2 3 4"), (0, "0 2 3 4 5 1 2"));
+        var expected = RefillKit.WithRows(drawn, (0, "0 0 1 2 4 1 2"));
         for (int c = 0; c < 6; c++)
         {
             string id = c.ToString(CultureInfo.InvariantCulture);
@@ -197,14 +188,8 @@ public class StartMapTests
     public void RealignmentTakesALongLinkAfterABoundedNumberOfCandidates(bool records, bool five, int candidates)
     {
         // Colour 0 runs diagonally from (0, 0), five or four long; no other two neighbours share a colour.
-        var board = AsciiBoard.Board(
-            "3 4 5 1 2 3 4",
-            "1 2 3 4 5 1 2",
-            five ? "4 5 1 2 0 4 5" : "4 5 1 2 3 4 5",
-            "2 3 4 0 1 2 3",
-            "5 1 0 3 4 5 1",
-            "3 0 5 1 2 3 4",
-            "0 2 3 4 5 1 2");
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart,
+            (4, five ? "4 5 1 2 0 4 5" : "4 5 1 2 3 4 5"), (3, "2 3 4 0 1 2 3"), (2, "5 1 0 3 4 5 1"), (1, "3 0 5 1 2 3 4"), (0, "0 2 3 4 5 1 2")));
         string input = AsciiBoard.MapString(board);
 
         // Every shuffle swaps each entry with itself: every candidate is the board as given.
@@ -248,11 +233,7 @@ public class StartMapTests
     public void TheSoloRuleTestsAndReturnsTheSameCandidate()
     {
         ArithmeticManager.Instance.IsSoloGame = true;
-        var rows = new[]
-        {
-            "0 1 2 3 4 5 0", "1 2 3 4 5 0 1", "2 3 4 5 0 1 2", "3 4 5 0 1 2 3", "4 5 0 1 2 3 4", "5 0 1 2 3 4 5", "0 1 2 3 4 5 0",
-        };
-        string input = AsciiBoard.MapString(rows);
+        string input = AsciiBoard.MapString(RefillKit.Shifted);
         Assert.Equal(9, Cells(input).Count(c => c[4] == 0));
 
         string output = Live.SoloMatchInitMap(input);

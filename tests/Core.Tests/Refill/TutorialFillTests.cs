@@ -10,20 +10,9 @@ public class TutorialFillTests
 
     private static Arithmetic Live => ArithmeticManager.Instance.Arithmetic;
 
-    private static readonly string[] Full =
-    [
-        "0 1 2 3 4 5 0",
-        "1 2 3 4 5 0 1",
-        "2 3 4 5 0 1 2",
-        "3 4 5 0 1 2 3",
-        "4 5 0 1 2 3 4",
-        "5 0 1 2 3 4 5",
-        "0 1 2 3 4 5 0",
-    ];
-
     private static List<GameDropInfoChess> BoardWithEmpty(params int[] cells)
     {
-        var board = AsciiBoard.Board(Full);
+        var board = AsciiBoard.Board(RefillKit.Shifted);
         foreach (int cell in cells)
         {
             board[cell] = null!;
