@@ -163,9 +163,12 @@ public class FillDecisionTests
 
         ChessFillMode decided = Decide(Packet());
 
-        int reset = host.Calls.LastIndexOf(nameof(ResetQBRANDOMCallBack));
+        // Only the trial is put back: the second pick draws after the one reset and keeps its draws.
+        int reset = host.Calls.IndexOf(nameof(ResetQBRANDOMCallBack));
         Assert.Equal(result, decided);
-        Assert.Equal(1, host.Calls.Skip(reset + 1).Count(c => c == nameof(QbRandomCallBack)));
+        int Count(string call) => host.Calls.Count(c => c == call);
+        Assert.Equal((1, 1), (Count(nameof(BackUpQBRANDOMCallBack)), Count(nameof(ResetQBRANDOMCallBack))));
+        Assert.Contains(nameof(QbRandomCallBack), host.Calls.Skip(reset + 1));
         Assert.Equal(0, cur.EV);
     }
 
