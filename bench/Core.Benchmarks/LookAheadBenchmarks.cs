@@ -68,25 +68,17 @@ public class LookAheadBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = CorpusSize)]
-    public int ThreeLevels()
-    {
-        int total = 0;
-        foreach (GameDropInfoPacket packet in packets)
-        {
-            packet.curPlayer.actionMove = 2;
-            total += lookAhead.SearchAGoodStrategy(packet, lookAhead, budget, arithmetic)?.TotalScore ?? 0;
-        }
-
-        return total;
-    }
+    public int ThreeLevels() => SearchAll(actionMove: 2);
 
     [Benchmark(OperationsPerInvoke = CorpusSize)]
-    public int OneLevel()
+    public int OneLevel() => SearchAll(actionMove: 0);
+
+    private int SearchAll(int actionMove)
     {
         int total = 0;
         foreach (GameDropInfoPacket packet in packets)
         {
-            packet.curPlayer.actionMove = 0;
+            packet.curPlayer.actionMove = actionMove;
             total += lookAhead.SearchAGoodStrategy(packet, lookAhead, budget, arithmetic)?.TotalScore ?? 0;
         }
 

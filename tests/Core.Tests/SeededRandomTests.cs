@@ -15,6 +15,26 @@ public class SeededRandomTests
         Assert.NotEqual(da, dc);
     }
 
+    // Worked out by hand from the PCG32 definition (XSH RR output, the reference seeding
+    // routine, unbiased multiply-and-reject ranges): recorded seeds must keep replaying the same
+    // matches, so the stream itself is pinned.
+    [Fact]
+    public void The_stream_is_pcg32_with_the_reference_seeding()
+    {
+        var zero = new SeededRandom(0);
+        Assert.Equal(0x1a08ee1184ba6d32UL, zero.State);
+        Assert.Equal([0xe823a24eu, 0x7a7ecbd9u, 0x89fd6c06u, 0xae646aa8u], Enumerable.Range(0, 4).Select(_ => zero.NextUInt()));
+
+        var fortyTwo = new SeededRandom(42);
+        Assert.Equal(0x977afd8015414a94UL, fortyTwo.State);
+        Assert.Equal([4, 2, 2, 1, 5, 2, 4, 5], Enumerable.Range(0, 8).Select(_ => fortyTwo.Next(0, 6)));
+
+        var wide = new SeededRandom(7);
+        Assert.Equal(
+            [-874018602, 2053818843, -386952727, 1663713063, -1518286757],
+            Enumerable.Range(0, 5).Select(_ => wide.Next(int.MinValue, int.MaxValue)));
+    }
+
     [Fact]
     public void Saved_state_replays_the_stream()
     {

@@ -89,7 +89,7 @@ public partial class AIBase
         return StrategyText.SortByScore(strategyList);
     }
 
-    // The configured score of a player's booster; a player without one (or with the empty slot) scores 0.
+    // The configured score of a player's booster; no slot, or the empty slot (id 0), scores 0 without a table read.
     private static int BoosterScore(GameDropInfoPlayer? player)
     {
         int id = BoosterOf(player).propID;

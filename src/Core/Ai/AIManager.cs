@@ -148,16 +148,17 @@ public partial class AIManager
             }
         }
 
-        finalRndTime = GameCoreHelper.GetContentForInt(table, row, "finalRndTime");
-        singleBaseTime = GameCoreHelper.GetContentForInt(table, row, "singleBaseTime");
-        mulBaseTime = GameCoreHelper.GetContentForInt(table, row, "mulBaseTime");
-        dropTime = GameCoreHelper.GetContentForInt(table, row, "dropTime");
-        singleSplitTime = GameCoreHelper.GetContentForInt(table, row, "singleSplitTime");
-        mulSplitTime = GameCoreHelper.GetContentForInt(table, row, "mulSplitTime");
-        itemsChooseTime = GameCoreHelper.GetContentForInt(table, row, "itemsChooseTime");
-        itemsRndTime = GameCoreHelper.GetContentForInt(table, row, "itemsRndTime");
-        propsTime = GameCoreHelper.GetContentForInt(table, row, "propsTime");
-        perksTime = GameCoreHelper.GetContentForInt(table, row, "perksTime");
+        int Read(string column) => GameCoreHelper.GetContentForInt(table, row, column);
+        finalRndTime = Read("finalRndTime");
+        singleBaseTime = Read("singleBaseTime");
+        mulBaseTime = Read("mulBaseTime");
+        dropTime = Read("dropTime");
+        singleSplitTime = Read("singleSplitTime");
+        mulSplitTime = Read("mulSplitTime");
+        itemsChooseTime = Read("itemsChooseTime");
+        itemsRndTime = Read("itemsRndTime");
+        propsTime = Read("propsTime");
+        perksTime = Read("perksTime");
     }
 
     /// <summary>A new AI object for the current request: the data-driven AI when asked for, else the level's.</summary>

@@ -13,11 +13,14 @@ public class Level2AI : Level1AI
 
     public Dictionary<string, string> AI2_DropedMapData => ai2_DropedMapData;
 
-    public override List<string>? GetFinalResultStrategy()
+    public override List<string>? GetFinalResultStrategy() => CalculationTendencyCorrection(DropRescoredPool());
+
+    /// <summary>The candidates with their detonation and their drop rescoring: where the higher levels start.</summary>
+    private protected List<string>? DropRescoredPool()
     {
         GetAllStrategy(true);
         AI1_PolicyPoolCalculation();
-        return CalculationTendencyCorrection(AI2_PolicyPoolCalculation());
+        return AI2_PolicyPoolCalculation();
     }
 
     public List<string>? AI2_PolicyPoolCalculation()
@@ -31,9 +34,7 @@ public class Level2AI : Level1AI
         Arithmetic arith = Arith;
         for (int i = 0; i < StrategyPool.Count; i++)
         {
-            string detonated = DetonateBonusItems(StrategyPool[i]);
-            StrategyPool[i] = detonated;
-            var t = StrategyText.Parse(detonated);
+            StrategyText t = DetonateAt(i);
             int d;
             string removed;
             bool addsAction;
@@ -99,6 +100,13 @@ public class Level2AI : Level1AI
         return StrategyPool;
     }
 
+    // Every pass starts an entry from its detonation, which stays in the pool when the pass leaves the entry alone.
+    private StrategyText DetonateAt(int i)
+    {
+        StrategyPool[i] = DetonateBonusItems(StrategyPool[i]);
+        return StrategyText.Parse(StrategyPool[i]);
+    }
+
     /// <summary>The strategy score of a rewritten candidate; own energy does not count while the booster is charged.</summary>
     private protected string Rescore(StrategyText t)
     {
@@ -120,9 +128,7 @@ public class Level2AI : Level1AI
         Arithmetic arith = Arith;
         for (int i = 0; i < StrategyPool.Count; i++)
         {
-            string detonated = DetonateBonusItems(StrategyPool[i]);
-            StrategyPool[i] = detonated;
-            var t = StrategyText.Parse(detonated);
+            StrategyText t = DetonateAt(i);
             if (t.Type is < 1 or > 4 || !ai2_DropedMapData.TryGetValue(t.Action, out string? map))
             {
                 continue;

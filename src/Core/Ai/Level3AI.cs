@@ -8,13 +8,12 @@ public class Level3AI : Level2AI
 
     public override List<string>? GetFinalResultStrategy()
     {
-        GetAllStrategy(true);
-        AI1_PolicyPoolCalculation();
-        List<string>? p = AI2_PolicyPoolCalculation();
-        return gameLogic.GetGameTime() <= 10
-            ? CalculationTendencyCorrection(p)
-            : CalculationTendencyCorrection(AI3_PolicyPoolCalculation());
+        List<string>? p = DropRescoredPool();
+        return CalculationTendencyCorrection(gameLogic.GetGameTime() <= 10 ? p : LatePasses());
     }
+
+    /// <summary>The passes that follow the drop rescoring once the game time is past 10.</summary>
+    private protected virtual List<string>? LatePasses() => AI3_PolicyPoolCalculation();
 
     public List<string>? AI3_PolicyPoolCalculation()
     {

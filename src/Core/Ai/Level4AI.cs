@@ -8,18 +8,10 @@ public class Level4AI : Level3AI
     {
     }
 
-    public override List<string>? GetFinalResultStrategy()
+    private protected override List<string>? LatePasses()
     {
-        GetAllStrategy(true);
-        AI1_PolicyPoolCalculation();
-        List<string>? p = AI2_PolicyPoolCalculation();
-        if (gameLogic.GetGameTime() <= 10)
-        {
-            return CalculationTendencyCorrection(p);
-        }
-
         AI3_PolicyPoolCalculation();
-        return CalculationTendencyCorrection(AI4_PolicyPoolCalculation());
+        return AI4_PolicyPoolCalculation();
     }
 
     public List<string>? AI4_PolicyPoolCalculation()

@@ -183,16 +183,9 @@ public partial class Arithmetic
         List<GameDropInfoChess> board = _gameLogicBase.chessBoardInfo;
         int color = GetChessColor_WithOutEnergy(_gameLogicBase, -1);
         List<GameDropInfoChess> candidates = BoardChess(board, c => c.color != color && !CheckChessIsEnergy(c) && c.type != 2);
-
         if (candidates.Count < ChameleonCount)
         {
-            foreach (GameDropInfoChess chess in ExcludeWhatCannotBeDeletedChess(board))
-            {
-                if (chess.color != color && chess.type != 2 && !ContainsRef(candidates, chess))
-                {
-                    candidates.Add(chess);
-                }
-            }
+            candidates.AddRange(BoardChess(board, c => c.isCouldRemove && c.color != color && c.type != 2 && !ContainsRef(candidates, c)));
         }
 
         _randomChessList = DrawDistinct(candidates, ChameleonCount);

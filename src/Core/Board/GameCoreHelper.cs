@@ -117,7 +117,11 @@ public static class GameCoreHelper
         return value;
     }
 
-    /// <summary>A decimal number by the invariant rules: point, sign, exponent and thousands separators.</summary>
+    /// <summary>
+    /// A decimal number by the invariant rules: point, sign, exponent and thousands separators.
+    /// The parser would also take "NaN", "Infinity" and overflow to infinity; none is a decimal
+    /// number a table can mean, so they fail like any other bad cell.
+    /// </summary>
     public static float GetContentForFloat(string tableName, string id, string keyword)
     {
         if (configCallBack == null)
@@ -125,9 +129,10 @@ public static class GameCoreHelper
             return 0f;
         }
         string? text = configCallBack(tableName, id, keyword);
-        if (!float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float value))
+        if (!float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float value)
+            || !float.IsFinite(value))
         {
-            throw CellFormatError(tableName, id, keyword, text, "a number");
+            throw CellFormatError(tableName, id, keyword, text, "a finite decimal number");
         }
         return value;
     }

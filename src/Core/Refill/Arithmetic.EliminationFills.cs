@@ -7,9 +7,7 @@ public partial class Arithmetic
     {
         var map = FillMap.FromBoard(_gameLogicBase.chessBoardInfo!);
         var fills = map.FillSlots();
-        var candidates = map.Ring(fills);
-        candidates.AddRange(fills);
-        DisruptTheOrder(candidates);
+        var candidates = DisruptTheOrder(map.RingThenFills(fills));
 
         var runs = new List<List<int>>();
         foreach (int cur in candidates)
@@ -157,32 +155,9 @@ public partial class Arithmetic
         foreach (int c in colours)
         {
             Array.Copy(pristine, map.Color, pristine.Length);
-            int start = QBRandom(0, n);
-            for (int j = 0; j < n; j++)
+            if (PlacementPass(map, b, QBRandom(0, n), c, 6, 5, link))
             {
-                int cell = b[(start + j) % n];
-                int before = map.Color[cell];
-                map.Color[cell] = c;
-                if (map.WouldMakeRun3(cell, c))
-                {
-                    map.Color[cell] = before;
-                    continue;
-                }
-
-                int longest = map.LongestLinkThrough(cell, 6, link);
-                if (longest >= 6)
-                {
-                    map.Color[cell] = before;
-                }
-                else if (longest == 5)
-                {
-                    success = true;
-                    break;
-                }
-            }
-
-            if (success)
-            {
+                success = true;
                 break;
             }
         }

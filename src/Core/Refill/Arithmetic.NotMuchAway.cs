@@ -42,28 +42,7 @@ public partial class Arithmetic
             for (int s = s0; s < s0 + n && !success; s++)
             {
                 Array.Copy(pristine, map.Color, pristine.Length);
-                for (int j = 0; j < n; j++)
-                {
-                    int cell = fills[(s + j) % n];
-                    int before = map.Color[cell];
-                    map.Color[cell] = c;
-                    if (map.WouldMakeRun3(cell, c))
-                    {
-                        map.Color[cell] = before;
-                        continue;
-                    }
-
-                    int longest = map.LongestLinkThrough(cell, 5);
-                    if (longest >= 5)
-                    {
-                        map.Color[cell] = before;
-                    }
-                    else if (longest >= 3)
-                    {
-                        success = true;
-                        break;
-                    }
-                }
+                success = PlacementPass(map, fills, s, c, 5, 3, null);
             }
 
             if (success)
@@ -85,6 +64,39 @@ public partial class Arithmetic
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// One pass of colour <paramref name="c"/> over the cells (start + j) mod n. A placement that makes a straight
+    /// run of 3 or a link of <paramref name="tooLong"/> is undone; the pass stops (true) at the first kept placement
+    /// that joins a link of <paramref name="enough"/>, whose cells <paramref name="link"/> receives when given.
+    /// </summary>
+    private static bool PlacementPass(FillMap map, List<int> cells, int start, int c, int tooLong, int enough, List<int>? link)
+    {
+        int n = cells.Count;
+        for (int j = 0; j < n; j++)
+        {
+            int cell = cells[(start + j) % n];
+            int before = map.Color[cell];
+            map.Color[cell] = c;
+            if (map.WouldMakeRun3(cell, c))
+            {
+                map.Color[cell] = before;
+                continue;
+            }
+
+            int longest = map.LongestLinkThrough(cell, tooLong, link);
+            if (longest >= tooLong)
+            {
+                map.Color[cell] = before;
+            }
+            else if (longest >= enough)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Colours each empty cell so that it joins no link there, weighted by trophy band.</summary>

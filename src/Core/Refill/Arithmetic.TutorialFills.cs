@@ -10,8 +10,7 @@ public partial class Arithmetic
     {
         var map = FillMap.FromBoard(_gameLogicBase.chessBoardInfo!);
         var fills = map.FillSlots();
-        var anchors = map.Ring(fills);
-        anchors.AddRange(fills);
+        var anchors = map.RingThenFills(fills);
 
         foreach (int need in new[] { _count - 1, _count - 2 })
         {

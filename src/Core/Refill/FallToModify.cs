@@ -127,19 +127,7 @@ public class FallToModify
         }
 
         // Straight runs of three that remove themselves after the fall, with what they set off.
-        string[] map = arithmetic.GetMapString(copy).Split('|');
-        var selfRemoved = new List<GameDropInfoChess>();
-        foreach (string chess in map)
-        {
-            if (arithmetic.CheckChessCanDel(chess, map, 3))
-            {
-                int index = arithmetic.GetChessIndex(chess);
-                if (index >= 0 && index < copy.Count)
-                {
-                    selfRemoved.Add(copy[index]);
-                }
-            }
-        }
+        List<GameDropInfoChess> selfRemoved = ChessInStraightRuns(arithmetic, arithmetic.GetMapString(copy), copy);
 
         int fillScore = 0;
         int blueEnergyCount = 0;
@@ -470,18 +458,10 @@ public class FallToModify
         PutFillColors(arithmetic, copy, colors);
 
         // Empty cells left over (fewer colours than holes) read as placeholders, so the map stays aligned.
-        string[] map = arithmetic.GetCurGeneratedCheckerboardData(copy).Split('|');
         int sum = 0;
-        foreach (string chess in map)
+        foreach (GameDropInfoChess chess in ChessInStraightRuns(arithmetic, arithmetic.GetCurGeneratedCheckerboardData(copy), copy))
         {
-            if (arithmetic.CheckChessCanDel(chess, map, 3))
-            {
-                int index = arithmetic.GetChessIndex(chess);
-                if (index >= 0 && index < copy.Count && copy[index] != null)
-                {
-                    sum += arithmetic.GetChessRetScore(packet, copy[index]);
-                }
-            }
+            sum += arithmetic.GetChessRetScore(packet, chess);
         }
 
         (string column, string extraRow) = fillMode switch
@@ -535,6 +515,26 @@ public class FallToModify
                 $"The refill packet lists fill counts for {columns} columns; its board has {packet.chessBoardWidth}."),
                 nameof(packet));
         }
+    }
+
+    /// <summary>The board's chess that stand in a straight row or column run of three, in map order.</summary>
+    private static List<GameDropInfoChess> ChessInStraightRuns(Arithmetic arithmetic, string mapString, List<GameDropInfoChess> board)
+    {
+        string[] map = mapString.Split('|');
+        var inRuns = new List<GameDropInfoChess>();
+        foreach (string chess in map)
+        {
+            if (arithmetic.CheckChessCanDel(chess, map, 3))
+            {
+                int index = arithmetic.GetChessIndex(chess);
+                if (index >= 0 && index < board.Count && board[index] != null)
+                {
+                    inRuns.Add(board[index]);
+                }
+            }
+        }
+
+        return inRuns;
     }
 
     /// <summary>Cell indexes of the board's fill placeholders, column by column from the left, bottom up.</summary>

@@ -290,6 +290,14 @@ internal sealed class FillMap
         return ring;
     }
 
+    /// <summary>The anchors of the straight-run fills: the ring, then the fill cells themselves.</summary>
+    internal List<int> RingThenFills(List<int> fills)
+    {
+        var anchors = Ring(fills);
+        anchors.AddRange(fills);
+        return anchors;
+    }
+
     /// <summary>The eight neighbours in link order, removable ones only.</summary>
     internal void RemovableNeighbours(int slot, List<int> into)
     {

@@ -8,8 +8,8 @@ public delegate void DropDelegate(int[] map, List<int> dropIndex);
 /// </summary>
 public static class MapDrop
 {
-    /// <summary>Safety cap on the paths one longest-path search may walk.</summary>
-    internal const int MaxPathSteps = 100_000;
+    /// <summary>Safety cap on the paths one longest-path search may walk: the engine's path-search cap.</summary>
+    internal const int MaxPathSteps = MapUtil.PathSafetyCap;
 
     /// <summary>The platform generator: a value in [min, max), min when the range is empty. Tests swap it.</summary>
     internal static Func<int, int, int> NextInt { get; set; } = PlatformNext;

@@ -37,21 +37,33 @@ public static partial class MapUtil
         SearchEngine.WriteDiagnostic(search + ": stopped after " + PathSafetyCap.ToString(CultureInfo.InvariantCulture)
             + " paths; the board holds a one-colour region too large to enumerate.");
 
-    private static (int Width, int Height, int[] Pairs)? pairOrder;
+    /// <summary>
+    /// The pair order of the last board size, published as one reference so that a worker and the
+    /// caller's thread computing it at once never see a half-written entry.
+    /// </summary>
+    private static PairTable? pairOrder;
+
+    private sealed class PairTable(int width, int height, int[] pairs)
+    {
+        public readonly int Width = width;
+        public readonly int Height = height;
+        public readonly int[] Pairs = pairs;
+    }
 
     /// <summary>
     /// The neighbour pairs of the board in the fixed order that drives every result order, as
-    /// consecutive (i, j) entries: row by row, each cell with the cell below, below-left, right
-    /// and below-right. Linking appends j to i's list, then i to j's.
+    /// consecutive (i, j) entries: row by row from row 0, each cell with the cell of the next row,
+    /// the next row's cell to the left, the cell to the right and the next row's cell to the right.
+    /// Linking appends j to i's list, then i to j's.
     /// </summary>
     internal static int[] PairOrder()
     {
         int width = MapConfig.Width;
         int height = MapConfig.Height;
         var cached = pairOrder;
-        if (cached is { } c && c.Width == width && c.Height == height)
+        if (cached != null && cached.Width == width && cached.Height == height)
         {
-            return c.Pairs;
+            return cached.Pairs;
         }
 
         var pairs = new List<int>();
@@ -85,7 +97,7 @@ public static partial class MapUtil
         }
 
         var array = pairs.ToArray();
-        pairOrder = (width, height, array);
+        pairOrder = new PairTable(width, height, array);
         return array;
     }
 

@@ -63,8 +63,7 @@ public partial class SearchEngine
         if (!IsWellFormedProp(input))
         {
             // A malformed request changes nothing and is answered without a result node.
-            kXPacket = new KXPacket { propID = id };
-            OnUsePropContinueCalculation(request);
+            Answer(request, new KXPacket { propID = id });
             return;
         }
 
@@ -120,11 +119,7 @@ public partial class SearchEngine
                 PropChangeChess(input);
                 return;
             case BoosterPropID.MagicHat:
-                for (int i = 0; i < cells.Count; i++)
-                {
-                    board[cells[i]] = new KXChess { Data = paras![i], TimeLimit = true };
-                }
-
+                PlaceTimed(cells, i => paras![i]);
                 PropChangeChess(input);
                 return;
             case BoosterPropID.Octopus:
@@ -137,14 +132,9 @@ public partial class SearchEngine
                 BoosterAirplane(input, request);
                 return;
             case BoosterPropID.TerrorBloom:
-            {
                 FirstUsedTerrorBloom = true;
-                var state = LimitCalculateState.Random;
-                kXPacket = new KXPacket { propID = input.propID, resultNode = DeleteAsProp(cells, input.propID, request, ref state) };
-                OnUsePropContinueCalculation(request);
+                Answer(request, new KXPacket { propID = input.propID, resultNode = DeleteAsProp(cells, input.propID, request, LimitCalculateState.Random) });
                 return;
-            }
-
             case BoosterPropID.Slime:
                 BoosterSlime(input, request);
                 return;
@@ -162,21 +152,15 @@ public partial class SearchEngine
                 PropChangeChess(input);
                 return;
             case BoosterPropID.FourColor:
-                foreach (int cell in cells)
-                {
-                    board[cell] = new KXChess { Data = 222345, TimeLimit = true };
-                }
-
-                kXPacket = null;
-                OnUsePropContinueCalculation(request);
+                PlaceTimed(cells, _ => 222345);
+                Answer(request, null);
                 return;
             case BoosterPropID.BlackHole:
             {
                 boosterPropIDBlackHoleCount = 0;
-                var state = GetLimitCalculateState(request);
-                kXPacket = new KXPacket { propID = input.propID, resultNode = DeleteAsProp(cells, input.propID, request, ref state) };
+                var root = DeleteAsProp(cells, input.propID, request, GetLimitCalculateState(request));
                 boosterPropIDBlackHoleCount = paras![0];
-                OnUsePropContinueCalculation(request);
+                Answer(request, new KXPacket { propID = input.propID, resultNode = root });
                 return;
             }
 
@@ -184,13 +168,8 @@ public partial class SearchEngine
                 BoosterFourDice(input, request);
                 return;
             case BoosterPropID.TwoColor:
-                for (int i = 0; i < cells.Count; i++)
-                {
-                    board[cells[i]] = new KXChess { Data = paras![i] + 300, TimeLimit = true };
-                }
-
-                kXPacket = null;
-                OnUsePropContinueCalculation(request);
+                PlaceTimed(cells, i => paras![i] + 300);
+                Answer(request, null);
                 return;
             case BoosterPropID.Magician:
                 BoosterMagician(input, request);
@@ -299,16 +278,27 @@ public partial class SearchEngine
     private void PropHandlingAfterDelChess(KXInputProp input)
     {
         var request = input.inputPacket!;
-        var state = GetLimitCalculateState(request);
-        kXPacket = new KXPacket { propID = input.propID, resultNode = DeleteAsProp(input.chessIndexs!, input.propID, request, ref state) };
-        OnUsePropContinueCalculation(request);
+        Answer(request, new KXPacket { propID = input.propID, resultNode = DeleteAsProp(input.chessIndexs!, input.propID, request, GetLimitCalculateState(request)) });
     }
 
     /// <summary>The answer for a booster that only changed cells: the automatic removals, if any.</summary>
-    private void PropChangeChess(KXInputProp input)
+    private void PropChangeChess(KXInputProp input) => Answer(input.inputPacket!, PropChangeAnswer(input));
+
+    /// <summary>Stores the answer (null: none) and continues the turn: ready flag, callback, restart.</summary>
+    private void Answer(KXInputPacket request, KXPacket? packet)
     {
-        kXPacket = PropChangeAnswer(input);
-        OnUsePropContinueCalculation(input.inputPacket!);
+        kXPacket = packet;
+        OnUsePropContinueCalculation(request);
+    }
+
+    /// <summary>Cell <c>cells[i]</c> takes the code <paramref name="codeAt"/>(i), timed.</summary>
+    private void PlaceTimed(List<int> cells, Func<int, int> codeAt)
+    {
+        var board = ChessBoard!;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            board[cells[i]] = new KXChess { Data = codeAt(i), TimeLimit = true };
+        }
     }
 
     /// <summary>A packet whose chain holds the automatic removals of the board (none: no result node); adopts the chain's board.</summary>
@@ -327,7 +317,7 @@ public partial class SearchEngine
     }
 
     /// <summary>Deletes the cells as a prop node (no power-up of its own) with its automatic chain; returns the root.</summary>
-    private StrategyNode? DeleteAsProp(List<int> cells, int propID, KXInputPacket request, ref LimitCalculateState state)
+    private StrategyNode? DeleteAsProp(List<int> cells, int propID, KXInputPacket request, LimitCalculateState state)
     {
         var node = GetNode(cells, ChessBoard, true, null, request.actionMove, false, true, ref state, 1, request.minePlayer, request.opPlayer, propID, false, null, true, request.extraData);
         return AdoptChain(node, request);
@@ -377,7 +367,6 @@ public partial class SearchEngine
     private void BoosterOctopus(KXInputProp input, KXInputPacket request)
     {
         var packet = new KXPacket { propID = input.propID, extraData = new List<int>() };
-        var state = LimitCalculateState.NotMuchAway_CanBeConnected;
         for (int step = 0; step < 2; step++)
         {
             var groups = OctopusGetAllCalDelChess(ChessBoard!);
@@ -386,7 +375,7 @@ public partial class SearchEngine
                 break;
             }
 
-            var chain = DeleteAsProp(groups[0], input.propID, request, ref state);
+            var chain = DeleteAsProp(groups[0], input.propID, request, LimitCalculateState.NotMuchAway_CanBeConnected);
             if (chain == null)
             {
                 break;
@@ -396,16 +385,23 @@ public partial class SearchEngine
             packet.resultNode = AppendChain(packet.resultNode, chain);
         }
 
-        kXPacket = packet;
-        OnUsePropContinueCalculation(request);
+        Answer(request, packet);
     }
 
-    /// <summary>The link groups of the board (the islands of the path search that hold a link), largest first, ties in search order.</summary>
+    /// <summary>
+    /// The link groups of the board: the islands of the path search that hold a link, each with
+    /// its removable cells only (a NoRemove chess of the colour joins an island, but no deletion
+    /// takes it, so it must neither count towards a group's power-up nor receive it); largest
+    /// first, ties in search order.
+    /// </summary>
     public List<List<int>> OctopusGetAllCalDelChess(List<KXChess> chessBoard)
     {
         var groups = new Dictionary<List<int>, List<List<int>>>();
         FindAllPaths(chessBoard, 3, null, groups);
-        return groups.Keys.Select(island => new List<int>(island)).OrderByDescending(island => island.Count).ToList();
+        return groups.Keys
+            .Select(island => island.Where(cell => CheckIsCouldRemove(chessBoard[cell])).ToList())
+            .OrderByDescending(island => island.Count)
+            .ToList();
     }
 
     /// <summary>SlotMachine: the chosen cells, then every chess of a colour drawn from the host's live stream, as one joined chain.</summary>
@@ -414,20 +410,17 @@ public partial class SearchEngine
         var cells = input.chessIndexs!;
         var packet = new KXPacket { propID = input.propID };
         int removeColor = GetChessColor(ChessBoard![cells[0]].Data);
-        var state = GetLimitCalculateState(request);
-        var first = DeleteAsProp(cells, input.propID, request, ref state);
+        var first = DeleteAsProp(cells, input.propID, request, GetLimitCalculateState(request));
         int color = GetRandomChessColorID(ChessBoard!, removeColor);
         packet.extraData = new List<int>();
         if (color >= 0)
         {
             var link = GetSameColorListChess(color, ChessBoard!);
-            state = GetLimitCalculateState(request);
-            first = AppendChain(first, DeleteAsProp(link, input.propID, request, ref state));
+            first = AppendChain(first, DeleteAsProp(link, input.propID, request, GetLimitCalculateState(request)));
         }
 
         packet.resultNode = first;
-        kXPacket = packet;
-        OnUsePropContinueCalculation(request);
+        Answer(request, packet);
     }
 
     /// <summary>
@@ -460,26 +453,28 @@ public partial class SearchEngine
     }
 
     /// <summary>Airplane: deletes the chosen cells, then timed firecrackers appear on the board; the packet lists their cells.</summary>
-    private void BoosterAirplane(KXInputProp input, KXInputPacket request)
-    {
-        var state = GetLimitCalculateState(request);
-        var packet = new KXPacket { propID = input.propID, resultNode = DeleteAsProp(input.chessIndexs!, input.propID, request, ref state) };
-        var board = ChessBoard!;
-        packet.extraData = GetAirplaneCreatePropChessPos(board);
-        foreach (int cell in packet.extraData)
-        {
-            board[cell] = new KXChess { Data = 100 + GetChessColor(board[cell].Data), TimeLimit = true };
-        }
+    private void BoosterAirplane(KXInputProp input, KXInputPacket request) =>
+        DeleteThenPlaceTimed(input, request, GetAirplaneCreatePropChessPos, chess => 100 + GetChessColor(chess.Data));
 
-        kXPacket = packet;
-        OnUsePropContinueCalculation(request);
+    /// <summary>
+    /// The chosen cells are deleted as a prop; then <paramref name="choose"/> picks cells of the
+    /// board left, which take the code <paramref name="codeOf"/> gives for their chess, timed.
+    /// The packet lists those cells.
+    /// </summary>
+    private void DeleteThenPlaceTimed(KXInputProp input, KXInputPacket request, Func<List<KXChess>, List<int>> choose, Func<KXChess, int> codeOf)
+    {
+        var root = DeleteAsProp(input.chessIndexs!, input.propID, request, GetLimitCalculateState(request));
+        var board = ChessBoard!;
+        var cells = choose(board);
+        PlaceTimed(cells, i => codeOf(board[cells[i]]));
+        Answer(request, new KXPacket { propID = input.propID, resultNode = root, extraData = cells });
     }
 
     /// <summary>
     /// Up to <see cref="AirplanePowerUpCount"/> cells drawn without repeats among the untimed plain
     /// chess of colours above 1; when there is none, cells of links (<see cref="GetAChessInLink"/>).
     /// </summary>
-    private List<int> GetAirplaneCreatePropChessPos(List<KXChess> board)
+    internal List<int> GetAirplaneCreatePropChessPos(List<KXChess> board)
     {
         var pool = new List<int>();
         for (int i = 0; i < board.Count; i++)
@@ -491,14 +486,7 @@ public partial class SearchEngine
             }
         }
 
-        if (pool.Count == 0)
-        {
-            return GetAChessInLink(AirplanePowerUpCount) ?? new List<int>();
-        }
-
-        var chosen = new List<int>();
-        DrawWithoutRepeats(pool, AirplanePowerUpCount, chosen.Add);
-        return chosen;
+        return pool.Count == 0 ? GetAChessInLink(AirplanePowerUpCount) ?? new List<int>() : DrawCells(pool, AirplanePowerUpCount);
     }
 
     /// <summary>Up to <paramref name="count"/> distinct untimed cells of the board's links, drawn without repeats; null when there is none.</summary>
@@ -524,20 +512,14 @@ public partial class SearchEngine
             }
         }
 
-        if (pool.Count == 0)
-        {
-            return null;
-        }
-
-        var chosen = new List<int>();
-        DrawWithoutRepeats(pool, count, chosen.Add);
-        return chosen;
+        return pool.Count == 0 ? null : DrawCells(pool, count);
     }
 
     /// <summary>Slime: recolours the chosen cells; the automatic removals run with slime in use, and the power-ups left on the board are timed.</summary>
     private void BoosterSlime(KXInputProp input, KXInputPacket request)
     {
         var cells = input.chessIndexs!;
+        KXPacket packet;
         UsedBoosterPropIDSlimeing = true;
         try
         {
@@ -546,7 +528,7 @@ public partial class SearchEngine
                 ChessBoard![cells[i]] = ChangeChessColor(ChessBoard[cells[i]], input.extraParas![i]);
             }
 
-            kXPacket = PropChangeAnswer(input);
+            packet = PropChangeAnswer(input);
             foreach (var chess in ChessBoard!)
             {
                 if (GetChessType(chess.Data) == 1)
@@ -561,7 +543,7 @@ public partial class SearchEngine
             UsedBoosterPropIDSlimeing = false;
         }
 
-        OnUsePropContinueCalculation(request);
+        Answer(request, packet);
     }
 
     /// <summary>
@@ -596,8 +578,7 @@ public partial class SearchEngine
             packet.extraData.Add(dice);
         }
 
-        kXPacket = packet;
-        OnUsePropContinueCalculation(request);
+        Answer(request, packet);
     }
 
     /// <summary>
@@ -623,20 +604,8 @@ public partial class SearchEngine
     }
 
     /// <summary>Magician: deletes the chosen cells, then cells of the board become timed magic chess; the packet lists them.</summary>
-    private void BoosterMagician(KXInputProp input, KXInputPacket request)
-    {
-        var state = GetLimitCalculateState(request);
-        var packet = new KXPacket { propID = input.propID, resultNode = DeleteAsProp(input.chessIndexs!, input.propID, request, ref state) };
-        var board = ChessBoard!;
-        packet.extraData = CreateMagicianChessPos(input.extraParas![0], board);
-        foreach (int cell in packet.extraData)
-        {
-            board[cell] = new KXChess { Data = 250, TimeLimit = true };
-        }
-
-        kXPacket = packet;
-        OnUsePropContinueCalculation(request);
-    }
+    private void BoosterMagician(KXInputProp input, KXInputPacket request) =>
+        DeleteThenPlaceTimed(input, request, board => CreateMagicianChessPos(input.extraParas![0], board), _ => 250);
 
     /// <summary>Up to <paramref name="createCount"/> cells drawn without repeats among the cells of a normal colour that are not in a corner.</summary>
     private List<int> CreateMagicianChessPos(int createCount, List<KXChess> chessBoard)
@@ -653,8 +622,14 @@ public partial class SearchEngine
             }
         }
 
+        return DrawCells(pool, createCount);
+    }
+
+    /// <summary>Up to <paramref name="count"/> cells of the pool, drawn without repeats with the engine's generator.</summary>
+    private List<int> DrawCells(List<int> pool, int count)
+    {
         var chosen = new List<int>();
-        DrawWithoutRepeats(pool, createCount, chosen.Add);
+        DrawWithoutRepeats(pool, count, chosen.Add);
         return chosen;
     }
 }

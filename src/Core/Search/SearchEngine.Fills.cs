@@ -227,25 +227,7 @@ public partial class SearchEngine
             }
         }
 
-        var colours = new List<int>();
-        foreach (int k in border)
-        {
-            int color = GetChessColor(board[k].Data);
-            if (!colours.Contains(color))
-            {
-                colours.Add(color);
-            }
-        }
-
-        if (border.Count == 0)
-        {
-            for (int c = 0; c < colorCount; c++)
-            {
-                colours.Add(c);
-            }
-        }
-
-        DisruptTheOrder(colours);
+        var colours = ShuffledColoursOf(border, board);
         bool success = false;
         var codes = new List<int>(board.Count);
         var lines = new List<List<int>>();
@@ -301,6 +283,30 @@ public partial class SearchEngine
         return new FillValue { fillIndexLst = new List<int>(fillIndexLst), map = CopyMap(board) };
     }
 
+    /// <summary>The distinct colours of the border cells in border order (every colour without a border), shuffled.</summary>
+    private List<int> ShuffledColoursOf(List<int> border, List<KXChess> board)
+    {
+        var colours = new List<int>();
+        foreach (int k in border)
+        {
+            int color = GetChessColor(board[k].Data);
+            if (!colours.Contains(color))
+            {
+                colours.Add(color);
+            }
+        }
+
+        if (border.Count == 0)
+        {
+            for (int c = 0; c < colorCount; c++)
+            {
+                colours.Add(c);
+            }
+        }
+
+        return DisruptTheOrder(colours);
+    }
+
     private static bool SmallIslandHoldsFill(Dictionary<List<int>, List<List<int>>> groups, bool[] isFill)
     {
         foreach (var island in groups.Keys)
@@ -345,32 +351,7 @@ public partial class SearchEngine
             }
         }
 
-        var candidates = new List<int>();
-        if (_colorID == -1)
-        {
-            foreach (int k in border)
-            {
-                int color = GetChessColor(map[k].Data);
-                if (!candidates.Contains(color))
-                {
-                    candidates.Add(color);
-                }
-            }
-
-            if (border.Count == 0)
-            {
-                for (int c = 0; c < colorCount; c++)
-                {
-                    candidates.Add(c);
-                }
-            }
-
-            DisruptTheOrder(candidates);
-        }
-        else
-        {
-            candidates.Add(_colorID);
-        }
+        var candidates = _colorID == -1 ? ShuffledColoursOf(border, map) : new List<int> { _colorID };
 
         var codes = new List<int>(map.Count);
         var lines = new List<List<int>>();
@@ -518,6 +499,8 @@ public partial class SearchEngine
         var neighbours = new List<int>(8);
         for (int i = 0; i < map.Count; i++)
         {
+            // A chess without a colour (magic, two- and four-colour chess) has none to extend: it
+            // would only write empty codes into the cells beside it.
             int color = GetChessColor(map[i].Data);
             if (map[i].Data == -1 || color < 0 || color >= colorCount || (energyOrLink5 && color != 1))
             {
@@ -652,14 +635,7 @@ public partial class SearchEngine
                 }
 
                 CheckCancelled();
-                int draws = Math.Min(n, target - CountColour(map, energy));
-                for (int i = 0; i < draws; i++)
-                {
-                    int p = QBRandom(0, n - i);
-                    int cell = pool[p];
-                    (pool[p], pool[n - i - 1]) = (pool[n - i - 1], pool[p]);
-                    map[cell] = new KXChess { Data = energy };
-                }
+                DrawWithoutRepeats(pool, Math.Min(n, target - CountColour(map, energy)), cell => map[cell] = new KXChess { Data = energy });
             }
         }
 

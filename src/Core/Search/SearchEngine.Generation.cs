@@ -62,22 +62,7 @@ public partial class SearchEngine
     private List<KXChess> GenerateGameLogicTypeBombMap(int createNum)
     {
         var board = GenerateGameLogicTypeNormalMap();
-        var pool = new List<int>(board.Count);
-        for (int i = 0; i < board.Count; i++)
-        {
-            pool.Add(i);
-        }
-
-        int remaining = pool.Count;
-        for (int i = 0; i < createNum && remaining > 0; i++)
-        {
-            int p = QBRandom(0, remaining);
-            int cell = pool[p];
-            (pool[p], pool[remaining - 1]) = (pool[remaining - 1], pool[p]);
-            remaining--;
-            board[cell] = GetChess(1, 1, GetChessColor(board[cell].Data));
-        }
-
+        DrawWithoutRepeats(Enumerable.Range(0, board.Count).ToList(), createNum, cell => board[cell] = GetChess(1, 1, GetChessColor(board[cell].Data)));
         return board;
     }
 

@@ -18,12 +18,7 @@ public partial class SearchEngine
     /// <summary>Each target cell gets its code from the parameters and becomes timed.</summary>
     private void PerkPropIDPropsBox(KXInputProp input)
     {
-        var cells = input.chessIndexs!;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            ChessBoard![cells[i]] = new KXChess { Data = input.extraParas![i], TimeLimit = true };
-        }
-
+        PlaceTimed(input.chessIndexs!, i => input.extraParas![i]);
         PropChangeChess(input);
     }
 
@@ -59,8 +54,7 @@ public partial class SearchEngine
         var request = input.inputPacket!;
         var state = GetLimitCalculateState(request);
         var node = GetNode(cells, ChessBoard, false, null, request.actionMove, false, true, ref state, 1, request.minePlayer, request.opPlayer, input.propID, false, null, true, request.extraData);
-        kXPacket = new KXPacket { propID = input.propID, resultNode = AdoptChain(node, request) };
-        OnUsePropContinueCalculation(request);
+        Answer(request, new KXPacket { propID = input.propID, resultNode = AdoptChain(node, request) });
     }
 
     /// <summary>Deletes Robot's groups in one prop node; groups of 4 or more cells leave a power-up at a drawn cell.</summary>
@@ -86,8 +80,7 @@ public partial class SearchEngine
 
         var state = GetLimitCalculateState(request);
         var node = GetNode(cells, board, true, null, request.actionMove, true, true, ref state, 1, request.minePlayer, request.opPlayer, input.propID, false, groups, true, request.extraData);
-        kXPacket = new KXPacket { propID = input.propID, resultNode = AdoptChain(node, request) };
-        OnUsePropContinueCalculation(request);
+        Answer(request, new KXPacket { propID = input.propID, resultNode = AdoptChain(node, request) });
     }
 
     /// <summary>Robot's groups: the first three link groups of the board, largest first, without groups whose first chess is not removable.</summary>

@@ -113,11 +113,7 @@ public class AIManagerTests
         Assert.IsType(expected, m.CurAI);
         Assert.Equal(
             [10, 5, 200, 5, 5, 5, 5, 5, -20, 85],
-            new[]
-            {
-                m.GetScoreTend, m.AddStepTend, m.PropsOTend, m.DefensePropsTend, m.DefenseScoreTend,
-                m.MultipleElimination, m.SingleElimination, m.PropsOutside, m.PropsDisposThresh, m.FoolValue,
-            });
+            Tendencies(m));
         AssertTimesFromRow(row);
     }
 
@@ -133,11 +129,7 @@ public class AIManagerTests
 
         Assert.Equal(
             [1, 2, 3, 4, 6, 7, 8, 9, -10, 11],
-            new[]
-            {
-                m.GetScoreTend, m.AddStepTend, m.PropsOTend, m.DefensePropsTend, m.DefenseScoreTend,
-                m.MultipleElimination, m.SingleElimination, m.PropsOutside, m.PropsDisposThresh, m.FoolValue,
-            });
+            Tendencies(m));
     }
 
     [Theory]
@@ -218,6 +210,12 @@ public class AIManagerTests
 
         Assert.Null(m.AICalculateThread);
     }
+
+    private static int[] Tendencies(AIManager m) =>
+    [
+        m.GetScoreTend, m.AddStepTend, m.PropsOTend, m.DefensePropsTend, m.DefenseScoreTend,
+        m.MultipleElimination, m.SingleElimination, m.PropsOutside, m.PropsDisposThresh, m.FoolValue,
+    ];
 
     private static void AssertTimesFromRow(int row)
     {

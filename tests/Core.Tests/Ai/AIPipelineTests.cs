@@ -172,6 +172,74 @@ public class AIPipelineTests
         Assert.Equal(wait, WaitOf(move), 5);
     }
 
+    [Theory]
+    [InlineData(PlayerEmojiTimeType.DropTime, 700, 2f, 1.4f)]
+    [InlineData(PlayerEmojiTimeType.SingleSplitTime, 300, 3f, 0.9f)]
+    [InlineData(PlayerEmojiTimeType.MultiSplitTime, 600, 5f, 3f)]
+    [InlineData(PlayerEmojiTimeType.DropTime, -500, 2f, -1f)]
+    public void Each_rescoring_time_is_scaled_by_the_host_factor_of_its_own_kind(PlayerEmojiTimeType kind, int ms, float factor, float seconds)
+    {
+        AIManager m = AIManager.Instance;
+        (m.dropTime, m.singleSplitTime, m.mulSplitTime) = (ms, ms, ms);
+        // Every other kind keeps a factor that would show if it were read instead.
+        foreach (PlayerEmojiTimeType other in Enum.GetValues<PlayerEmojiTimeType>())
+        {
+            host.AICostTimes[other] = 7f;
+        }
+
+        host.AICostTimes[kind] = factor;
+        AIBase ai = Ai();
+
+        float actual = kind switch
+        {
+            PlayerEmojiTimeType.DropTime => ai.GetAIDropTime(),
+            PlayerEmojiTimeType.SingleSplitTime => ai.GetAISingleSplitTime(),
+            _ => ai.GetAIMulSplitTime(),
+        };
+        Assert.Equal(seconds, actual, 5);
+    }
+
+    [Theory]
+    [InlineData(20012, 1f)]
+    [InlineData(20007, 1.6f)]
+    public void A_booster_text_keeps_the_space_at_the_end_of_its_removed_cells_when_played(int booster, float wait)
+    {
+        AIManager m = AIManager.Instance;
+        (m.propsTime, m.finalRndTime) = (600, 1);
+        request.curPlayer.booster = new GameDropInfoProp { propID = booster };
+
+        string played = Ai("3&900&5&0&3&0&1&0_0|1_1 &0_0").GetStrategy()!;
+
+        Assert.Equal("3&900&5&0&1&0&" + StrategyText.FormatWait(wait + 0.001f) + "&0_0|1_1 &0_0", played);
+    }
+
+    [Theory]
+    [InlineData("0_0|1_0|2_0", 180)]
+    [InlineData("0_0|1_0|1_1", 180)]
+    [InlineData("0_0|1_1|2_1", 135)]
+    [InlineData("0_0|1_0|0_1", 45)]
+    [InlineData("0_0|1_0|2_0|2_1|1_2", 180 + 180 + 135)]
+    [InlineData("0_0|1_0", 0)]
+    [InlineData("", 0)]
+    public void The_straightness_of_a_path_sums_its_turns_with_a_right_angle_counting_as_straight(string path, double angle)
+    {
+        Assert.Equal(angle, Ai().GetLinkAngle("1&0&0&0&0&0&0&" + path + "&" + path), 9);
+    }
+
+    [Fact]
+    public void The_pool_queries_of_the_game_code_list_one_kind_each_by_score()
+    {
+        FixedPoolAI ai = Ai(
+            "3&50&0&0&0&0&0&a&a", "1&10&0&0&0&0&0&b&b", "4&70&0&0&0&0&0&c&c%0", "2&90&0&0&0&0&0&d&d",
+            "3&80&0&0&0&0&0&e&e", "1&90&0&0&0&0&0&f&f");
+
+        ai.GetStrategy();
+
+        Assert.Equal(["d", "f", "b"], ai.GetCurLinkStrategy().Select(StrategyText.ActionOf));
+        Assert.Equal(["e", "a"], ai.GetCurPropStrategy().Select(StrategyText.ActionOf));
+        Assert.Equal(["c%0"], ai.GetCurPerkStrategy().Select(StrategyText.ActionOf));
+    }
+
     [Fact]
     public void An_empty_pool_gives_no_move()
     {

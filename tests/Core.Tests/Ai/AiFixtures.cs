@@ -61,7 +61,7 @@ internal static class AiFixtures
     public static GameAiInfoPacket Request(List<GameDropInfoChess>? board = null, int level = 2, int mode = 1) => new()
     {
         modeID = mode,
-        chessBoardInfo = board ?? AsciiBoard.Board(Fixtures.StartLikeBoard),
+        chessBoardInfo = board ?? AsciiBoard.Board(Fixtures.NoLinks),
         curPlayer = Player(isAI: true, energyID: 0, isFirstPlay: true),
         opPlayer = Player(isAI: false, energyID: 1),
         AILevel = level,
@@ -76,6 +76,14 @@ internal static class AiFixtures
         SingleElimination = 5,
         PropsOutside = 5,
     };
+
+    /// <summary>Points the manager at a request, as a call of Run does before the AI computes.</summary>
+    public static GameAiInfoPacket Bind(GameAiInfoPacket request, int level)
+    {
+        AIManager m = AIManager.Instance;
+        (m.gameLogic, m._aiPalyer, m.CurAILv) = (request, request.curPlayer, level);
+        return request;
+    }
 
     /// <summary>The host, both singletons and a 7x7, six-colour match, fresh for one test.</summary>
     public static TestHost FreshMatch(int mode = 1)
@@ -119,17 +127,5 @@ internal static class Fixtures
         "2 3 2 3 2 3 2",
         "4 5 4 5 4 5 4",
         "0 0 0 0 2 3 2",
-    ];
-
-    /// <summary>A board with a few links of three and four.</summary>
-    public static readonly string[] StartLikeBoard =
-    [
-        "0 1 2 3 4 5 0",
-        "2 3 4 5 0 1 2",
-        "4 5 0 1 2 3 4",
-        "0 1 2 3 4 5 0",
-        "2 3 4 5 0 1 2",
-        "4 5 0 1 2 3 4",
-        "0 1 2 3 4 5 0",
     ];
 }

@@ -19,18 +19,6 @@ public class LegacyLevelTests
         "0 0 0 0 2 3 2",
     ];
 
-    // A neutral link of five (row 4) and an own-colour link of four (row 0), which the five outranks.
-    private static readonly string[] FiveAndFour =
-    [
-        "2 3 2 3 2 3 2",
-        "4 5 4 5 4 5 4",
-        "2 2 2 2 2 3 2",
-        "4 5 4 5 4 5 4",
-        "2 3 2 3 2 3 2",
-        "4 5 4 5 4 5 4",
-        "0 0 0 0 2 3 2",
-    ];
-
     // Removing the own-colour link 2_0|1_0|0_1 drops the 1 above its right end between two more
     // 1s: a cascade of three. Removing the opponent-colour link 4_0|3_0|2_1 sets off nothing.
     // No straight run of three stands on the board before.
@@ -87,10 +75,25 @@ public class LegacyLevelTests
     {
         host.Live.Script(draw);
 
-        GameAiResultPacket result = AIManager.Instance.Run(Request(FiveAndFour, -1, fool: 85))!;
+        GameAiResultPacket result = AIManager.Instance.Run(Request(Fixtures.FiveAndFour, -1, fool: 85))!;
 
         Assert.Equal(action, StrategyText.ActionOf(result.strategy));
         Assert.Equal([new RandomDraw(false, 0, 10, draw)], host.Draws);
+    }
+
+    [Fact]
+    public void In_the_last_action_the_weakest_level_plays_its_best_extra_action_without_drawing()
+    {
+        GameAiInfoPacket request = Request(Fixtures.FiveAndFour, -1, round: 5, fool: 85);
+        request.curPlayer.actionMove = 1;
+        AIManager.Instance.RetFoolValue = 85;
+
+        GameAiResultPacket result = AIManager.Instance.Run(request)!;
+
+        // Played as the pool holds it: the generated wait of a long link (row "-1", 1002 ms), no final time.
+        Assert.Equal("0_4|1_4|2_4|3_4|4_4", StrategyText.ActionOf(result.strategy));
+        Assert.Equal(1.002f, result.waitTime, 5);
+        Assert.Empty(host.Draws);
     }
 
     [Theory]
@@ -230,10 +233,9 @@ public class LegacyLevelTests
 
     private static AIBase CreateAI(GameAiInfoPacket request)
     {
-        AIManager m = AIManager.Instance;
-        (m.gameLogic, m._aiPalyer, m.CurAILv) = (request, request.curPlayer, request.AILevel);
-        m.GetAIThinkTime(request.AILevel);
-        return m.GetOldAI();
+        AiFixtures.Bind(request, request.AILevel);
+        AIManager.Instance.GetAIThinkTime(request.AILevel);
+        return AIManager.Instance.GetOldAI();
     }
 
     private static StrategyText Entry(List<string> pool, string action) =>

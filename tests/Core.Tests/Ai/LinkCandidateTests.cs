@@ -39,10 +39,7 @@ public class LinkCandidateTests
 
     private (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int level, int mode = 1)
     {
-        GameAiInfoPacket request = AiFixtures.Request(AsciiBoard.Board(rows), level, mode);
-        AIManager.Instance.CurAILv = level;
-        AIManager.Instance.gameLogic = request;
-        AIManager.Instance._aiPalyer = request.curPlayer;
+        GameAiInfoPacket request = AiFixtures.Bind(AiFixtures.Request(AsciiBoard.Board(rows), level, mode), level);
         return (new AIBase(request.curPlayer, request), request);
     }
 
@@ -160,6 +157,27 @@ public class LinkCandidateTests
         Assert.NotEmpty(pool);
         Assert.All(pool, t => Assert.Equal(0f, StrategyText.Parse(t).Wait));
         Assert.All(pool, t => Assert.True(StrategyText.TypeOf(t) is 1 or 2));
+    }
+
+    [Theory]
+    [InlineData(3, 1, false, 0f)]
+    [InlineData(-5, 1, false, 0f)]
+    [InlineData(4, 1, false, 0.4f)]
+    [InlineData(3, 0, false, 0.4f)]
+    [InlineData(3, 1, true, 0.4f)]
+    public void Only_an_early_move_outside_the_tutorial_and_without_a_legendary_booster_is_played_without_waits(
+        int gameTime, int mode, bool legendary, float wait)
+    {
+        (AIBase ai, GameAiInfoPacket request) = Ai(RowOfFour, 2, mode);
+        AIManager.Instance.singleBaseTime = 400;
+        // Not charged: the full pass adds no booster candidate either.
+        request.curPlayer.booster = legendary ? new GameDropInfoProp { propID = 20005, isLengencyCard = true, CheckCouldUse = true } : null!;
+        host.GameTime = gameTime;
+
+        List<string> pool = ai.GetAllStrategy();
+
+        Assert.Equal(2, pool.Count);
+        Assert.All(pool, t => Assert.Equal(wait, StrategyText.Parse(t).Wait));
     }
 
     [Fact]

@@ -37,9 +37,7 @@ public class LongLinkAndDetonationTests
 
     private static (PoolProbe Ai, GameAiInfoPacket Request) Ai(string[] rows, int level)
     {
-        GameAiInfoPacket request = AiFixtures.Request(AsciiBoard.Board(rows), level);
-        AIManager m = AIManager.Instance;
-        (m.gameLogic, m._aiPalyer, m.CurAILv) = (request, request.curPlayer, level);
+        GameAiInfoPacket request = AiFixtures.Bind(AiFixtures.Request(AsciiBoard.Board(rows), level), level);
         return (new PoolProbe(request.curPlayer, request), request);
     }
 

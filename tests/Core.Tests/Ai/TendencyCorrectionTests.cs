@@ -54,14 +54,19 @@ public class TendencyCorrectionTests
     [InlineData(30, 30, 0, 1, 0)]
     [InlineData(40, 30, 1, 1, 3000)]
     [InlineData(-1, -1, 1, 0, 3000)]
-    public void Defence_weighs_the_energy_of_the_side_whose_booster_scores_more(int aiScore, int opponentScore, int own, int opponent, int defence)
+    [InlineData(40, 30, 1, 0, 0, 0)]
+    [InlineData(40, 30, 0, 1, 3000, 0)]
+    public void Defence_weighs_the_energy_of_the_side_whose_booster_scores_more(
+        int aiScore, int opponentScore, int own, int opponent, int defence, int aiBooster = 20005)
     {
         TestHost host = TestHost.Instance;
         if (aiScore >= 0)
         {
-            request.curPlayer.booster = new GameDropInfoProp { propID = 20005 };
+            // A slot holding id 0 is the empty slot: it scores 0 whatever a row "0" of the table says.
+            request.curPlayer.booster = new GameDropInfoProp { propID = aiBooster };
             request.opPlayer.booster = new GameDropInfoProp { propID = 20008 };
-            host.Config.Set("boosters", "20005", "PropScore", aiScore).Set("boosters", "20008", "PropScore", opponentScore);
+            string id = aiBooster.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            host.Config.Set("boosters", id, "PropScore", aiScore).Set("boosters", "20008", "PropScore", opponentScore);
         }
 
         string entry = $"1&1000&3&0&{own}&{opponent}&0&0_0|1_0|2_0&0_0";
@@ -80,17 +85,31 @@ public class TendencyCorrectionTests
     [InlineData(20001, 3, "c")]
     public void The_booster_choice_takes_the_first_candidate_or_the_configured_place(int booster, int location, string chosen)
     {
-        TestHost host = TestHost.Instance;
-        for (int row = 0; row <= 6; row++)
-        {
-            string id = row.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            host.Config.Set("Props_RndTimes", id, "K_ContrastNode", (row * 10) - 30).Set("Props_RndTimes", id, "Location", location);
-        }
-
+        ConfigureLocation(location);
         request.curPlayer.booster = new GameDropInfoProp { propID = booster };
 
         Assert.Equal(chosen, StrategyText.ActionOf(ai.GetPropStrategy(["3&1&0&0&0&0&0&0_0&c", "3&2&0&0&0&0&0&0_0&b", "3&3&0&0&0&0&0&0_0&a"])!));
         Assert.Null(ai.GetPropStrategy([]));
+    }
+
+    [Theory]
+    [InlineData(30002, 30003, 0, 1, "c")]
+    [InlineData(30002, 30003, 1, 1, "b")]
+    [InlineData(30003, 30010, 1, 1, "c")]
+    [InlineData(30003, 30002, 0, -1, "a")]
+    [InlineData(30002, 0, 1, 1, "b")]
+    public void The_perk_choice_looks_at_the_perk_of_the_first_entrys_slot(int perk1, int perk2, int slot, int location, string chosen)
+    {
+        ConfigureLocation(location);
+        request.curPlayer.perk1 = new GameDropInfoProp { propID = perk1 };
+        // No second perk at all counts as the empty slot.
+        request.curPlayer.perk2 = perk2 == 0 ? null! : new GameDropInfoProp { propID = perk2 };
+        string tail = "%" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        string? picked = ai.GetPerkPropStrategy(["4&1&0&0&0&0&0&0_0&c" + tail, "4&2&0&0&0&0&0&0_0&b" + tail, "4&3&0&0&0&0&0&0_0&a" + tail]);
+
+        Assert.Equal(chosen + tail, StrategyText.ActionOf(picked!));
+        Assert.Null(ai.GetPerkPropStrategy([]));
     }
 
     [Fact]
@@ -121,5 +140,15 @@ public class TendencyCorrectionTests
         request.curPlayer.actionMove = actions;
 
         Assert.Equal(expected, ai.GetRetAddingSteps());
+    }
+
+    private static void ConfigureLocation(int location)
+    {
+        TestHost host = TestHost.Instance;
+        for (int row = 0; row <= 6; row++)
+        {
+            string id = row.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            host.Config.Set("Props_RndTimes", id, "K_ContrastNode", (row * 10) - 30).Set("Props_RndTimes", id, "Location", location);
+        }
     }
 }

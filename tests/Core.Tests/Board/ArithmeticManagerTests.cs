@@ -89,6 +89,7 @@ public class ArithmeticManagerTests
         manager.Reset(7, 7, 4, 5, 3, 2, 4);
         Assert.Equal((3, 2, 4, 5, 4, 49), (manager.BlueEnergyChessID, manager.RedEnergyChessID,
             manager.ProtectPoolChessID1, manager.ProtectPoolChessID2, manager.ChessColorCount, manager.ChessBoardCount));
+        Assert.Null(manager.Arithmetic);
 
         manager.Init(InitPacket());
         Assert.Equal((0, 1, 2, 3), (manager.BlueEnergyChessID, manager.RedEnergyChessID, manager.ProtectPoolChessID1, manager.ProtectPoolChessID2));

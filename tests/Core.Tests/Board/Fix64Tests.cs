@@ -12,6 +12,7 @@ public class Fix64Tests
     [InlineData(1.5f, 6144)]
     [InlineData(2.5f, 10240)]
     [InlineData(-0.7f, -2867)]
+    [InlineData(-1.1f, -4505)] // toward zero, not down to -4506
     public void Float_literals_truncate_their_tail(float value, long raw)
     {
         Assert.Equal(raw, ((Fix64)value).RawValue);
@@ -30,6 +31,7 @@ public class Fix64Tests
     [InlineData(1, 3, 1365)]
     [InlineData(7, 2, 14336)]
     [InlineData(-7, 2, -14336)]
+    [InlineData(-1, 3, -1365)] // truncated in the raw value, not floored to -1366
     [InlineData(5, 0, 0)]
     [InlineData(0, 0, 0)]
     public void Quotient_raw_values(int x, int y, long raw)
@@ -66,6 +68,11 @@ public class Fix64Tests
     [InlineData(6553L, 1)]
     [InlineData(4097L * 4096 - 1, 4097)] // rounded to the nearest float first
     [InlineData(4096L * 4096 - 1, 4095)] // still exact below 2^24
+    [InlineData(-(4097L * 4096 - 1), -4097)]
+    [InlineData(1L << 43, int.MaxValue)] // 2^31 itself is beyond the range
+    [InlineData(1L << 44, int.MaxValue)] // clamped, not wrapped to 0
+    [InlineData(-(1L << 43), int.MinValue)]
+    [InlineData(-(1L << 44), int.MinValue)]
     [InlineData(long.MaxValue, int.MaxValue)]
     [InlineData(long.MinValue, int.MinValue)]
     public void Conversion_to_int_goes_through_single_precision(long raw, int expected)
@@ -95,6 +102,27 @@ public class Fix64Tests
         Assert.Equal(24576, ((Fix64)2 * 3).RawValue);
         Assert.Equal(24576, (3 * (Fix64)2).RawValue);
         Assert.Equal(((Fix64)2 + (Fix64)3).RawValue, ((Fix64)2 + 3).RawValue);
+    }
+
+    public static TheoryData<string, Fix64, long> Wrapping => new()
+    {
+        { "sum", Fix64.FromRaw(long.MaxValue) + Fix64.FromRaw(1), long.MinValue },
+        { "difference", Fix64.FromRaw(long.MinValue) - Fix64.FromRaw(1), long.MaxValue },
+        { "from long 2^51", (Fix64)(1L << 51), long.MinValue },
+        { "from long 2^52", (Fix64)(1L << 52), 0 },
+        { "product beyond 64 bits", Fix64.FromRaw(1L << 40) * Fix64.FromRaw(1L << 40), 0 },
+        { "int product beyond 2^51", Fix64.FromRaw(1L << 50) * 2, -(1L << 51) },
+        { "int product, int first", 2 * Fix64.FromRaw(1L << 50), -(1L << 51) },
+        { "int product keeps 52 bits", Fix64.FromRaw((1L << 51) + 5) * 2, 10 },
+        { "dividend shifted out", Fix64.FromRaw(1L << 52) / Fix64.One, 0 },
+        { "dividend shifted to the sign", Fix64.FromRaw(1L << 51) / Fix64.One, -(1L << 51) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wrapping))]
+    public void Overflow_wraps_silently_at_64_bits(string operation, Fix64 result, long raw)
+    {
+        Assert.True(raw == result.RawValue, $"{operation}: raw {result.RawValue}, expected {raw}");
     }
 
     [Fact]

@@ -150,6 +150,10 @@ public class GameCoreHelperTests
     [InlineData("")]
     [InlineData("1.2.3")]
     [InlineData("1 000")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-infinity")]
+    [InlineData("1e39")] // beyond single precision: no finite value to give
     [InlineData(null)]
     public void OtherFloatCellsFailNamingTheCell(string? text)
     {
@@ -196,6 +200,24 @@ public class GameCoreHelperTests
         GameCoreHelper.QBRandom(packet, 0, 4);
 
         Assert.Equal([(isBackUp, 2, 9), (isBackUp, 0, 4)], host.Draws.Select(d => (d.IsBackUp, d.Min, d.Max)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PacketBracketsSaveAndRestoreTheStreamOfTheirSet(bool isBackUp)
+    {
+        var seen = new List<(string, bool)>();
+        host.BackUpRandom = stream => seen.Add(("back up", stream));
+        host.ResetRandom = stream => seen.Add(("reset", stream));
+        var packet = new GameDropInfoPacket { isBackUp = isBackUp };
+
+        packet.BackUpQBRandom();
+        packet.ResetQBRandom();
+        GameCoreHelper.BackUpQBRANDOM(packet);
+        GameCoreHelper.ResetQBRANDOM(packet);
+
+        Assert.Equal([("back up", isBackUp), ("reset", isBackUp), ("back up", isBackUp), ("reset", isBackUp)], seen);
     }
 
     [Fact]

@@ -100,39 +100,83 @@ public class RecordsTests
         Assert.False(packet.AnalysisGetIsFirstTrigger);
     }
 
-    [Fact]
-    public void PlayerKeepsItsFiftyFieldsInOrder()
+    // What the game code sees of each record: every field in declaration order, with its type,
+    // and "private" where the field is hidden. Plain int fields are written by name alone.
+    public static TheoryData<Type, string[]> RecordLayouts => new()
     {
-        string[] expected =
-        [
-            "isMe", "trophy", "score", "curRound", "maxRound", "energyID", "isAI", "isFirstPlay", "actionMove",
-            "maxActionMove", "scoreMulti", "energy", "maxEnergy", "totalAction", "booster", "perk1", "perk2",
-            "blackHoleCount", "blackHoleCreateNumber", "Base_N", "FallToModify_Q0", "FallToModify_W",
-            "FallToModify_J", "FallToModify_Q", "FallToModify_H", "FallToModify_n", "FallToModify_s", "P1Energy",
-            "FallToModify_H1", "FallToModify_H2", "FallToModify_H3", "FallToModify_K", "FallToModify_E",
-            "Check_SoloSwitchRound8", "Check_SoloSwitchRound6", "Check_SoloSwitchRound3", "CheckFillMode_DAE", "EV",
-            "UseBoosterTerrorBloomCount", "PurchaseBuff", "record_OverUpperCount", "record_OverLowerCount",
-            "record_TotalOperationCount", "FillTotalCount", "RandomFillCount", "NotMuchAwayCount",
-            "DirectAdditionalEliminationCount", "DirectMultipleEliminationCount",
-            "IndirectAdditionalEliminationCount", "IndirectMultipleEliminationCount",
-        ];
+        {
+            typeof(GameDropInfoPlayer),
+            [
+                "bool isMe", "trophy", "score", "curRound", "maxRound", "energyID", "bool isAI", "bool isFirstPlay",
+                "actionMove", "maxActionMove", "scoreMulti", "energy", "maxEnergy", "totalAction",
+                "GameDropInfoProp booster", "GameDropInfoProp perk1", "GameDropInfoProp perk2",
+                "blackHoleCount", "blackHoleCreateNumber", "Base_N", "FallToModify_Q0", "FallToModify_W",
+                "FallToModify_J", "FallToModify_Q", "FallToModify_H", "FallToModify_n", "FallToModify_s", "P1Energy",
+                "FallToModify_H1", "FallToModify_H2", "FallToModify_H3", "FallToModify_K", "FallToModify_E",
+                "bool Check_SoloSwitchRound8", "bool Check_SoloSwitchRound6", "bool Check_SoloSwitchRound3",
+                "bool CheckFillMode_DAE", "EV", "UseBoosterTerrorBloomCount", "bool PurchaseBuff",
+                "record_OverUpperCount", "record_OverLowerCount", "record_TotalOperationCount", "FillTotalCount",
+                "RandomFillCount", "NotMuchAwayCount", "DirectAdditionalEliminationCount",
+                "DirectMultipleEliminationCount", "IndirectAdditionalEliminationCount",
+                "IndirectMultipleEliminationCount",
+            ]
+        },
+        {
+            typeof(GameDropInfoPacket),
+            [
+                "bool isBackUp", "removeOperationState", "List<int> needFillCountByColumn", "modeID", "bool isSoloGame",
+                "curSoloRound", "List<int> scoreMulti", "List<int> specialParas", "chessBoardWidth", "chessBoardHeight",
+                "soloUseQValue", "dropNValue", "VegasCoefficient", "List<GameDropInfoChess> chessBoardInfo",
+                "GameDropInfoPlayer curPlayer", "GameDropInfoPlayer opPlayer", "bool isAIPlay", "AnalysisGetScores",
+                "bool AnalysisIsGetExtraMove", "AnalysisGetActionCount", "private bool _AnalysisGetIsFirstTrigger",
+                "bool AnalysisOneOpeationAddActionMove", "AnalysisOneOpeationGetEnergy", "AnalysisOneOpeationPreEnergy",
+            ]
+        },
+        {
+            typeof(GameAiInfoPacket),
+            [
+                "bool isDailyMode", "modeID", "TutorialID", "bool CheckIsHaveHardTutorial", "BlackHoleCount",
+                "BlackHoleCreateNumber", "List<GameDropInfoChess> chessBoardInfo", "GameDropInfoPlayer curPlayer",
+                "GameDropInfoPlayer opPlayer", "bool isUseNewAI", "AILevel", "GetScoreTend", "AddStepTend", "PropsOTend",
+                "DefensePropsTend", "DefenseScoreTend", "MultipleElimination", "SingleElimination", "PropsOutside",
+                "PropsDisposThresh", "FoolValue", "float RemainTime", "List<int> scoreMulti", "List<int> specialParas",
+                "VegasCoefficient",
+            ]
+        },
+        {
+            typeof(GameRemoveInfoPacket),
+            [
+                "bool isBackUp", "bool isSoloGame", "soloRule", "curRound", "soloMaxActionMove3",
+                "GameDropInfoPlayer curPlayer", "GameDropInfoPlayer opPlayer", "getScore", "getEnergy", "curEnergy",
+                "bool isGetExtraMove", "AnalysisOneOpeationPreEnergy", "AnalysisGetActionCount", "List<int> scoreMulti",
+                "List<GameDropInfoChess> chessBoardInfo",
+            ]
+        },
+        {
+            typeof(GameRoundInfoPacket),
+            [
+                "bool isSoloGame", "soloRule", "curRound", "GameDropInfoPlayer curPlayer", "GameDropInfoPlayer opPlayer",
+                "modeID", "soloUseQValue", "dropNValue",
+            ]
+        },
+        { typeof(GameInitInfoPacket), ["bool isSoloGame", "modeID", "chessBoardWidth", "chessBoardHeight", "colorCount"] },
+        { typeof(GameDropInfoChess), ["type", "id", "color", "index", "score", "bool isCouldRemove"] },
+        { typeof(GameDropInfoProp), ["propID", "bool isLengencyCard", "bool CheckCouldUse", "bool CheckCountEnough"] },
+        { typeof(GameDropResultChess), ["type", "id", "color"] },
+        {
+            typeof(GameDropResultPacket),
+            ["List<List<GameDropResultChess>> resultChessList", "GameDropInfoPlayer curPlayer", "GameDropInfoPlayer opPlayer"]
+        },
+        { typeof(GameRoundResultPacket), ["GameDropInfoPlayer curPlayer", "GameDropInfoPlayer opPlayer"] },
+        { typeof(GameRemoveResultPacket), ["GameDropInfoPlayer curPlayer", "GameDropInfoPlayer opPlayer"] },
+        { typeof(GameAiResultPacket), ["bool NeedSendEomojiOnAIThinking", "string strategy", "float waitTime", "AISpecialRunStep"] },
+    };
 
-        Assert.Equal(expected, FieldNames<GameDropInfoPlayer>());
-    }
-
-    [Fact]
-    public void DropPacketKeepsItsTwentyFourFieldsInOrder()
+    [Theory]
+    [MemberData(nameof(RecordLayouts))]
+    public void RecordsKeepTheirFieldsTypesAndOrder(Type recordType, string[] expected)
     {
-        string[] expected =
-        [
-            "isBackUp", "removeOperationState", "needFillCountByColumn", "modeID", "isSoloGame", "curSoloRound",
-            "scoreMulti", "specialParas", "chessBoardWidth", "chessBoardHeight", "soloUseQValue", "dropNValue",
-            "VegasCoefficient", "chessBoardInfo", "curPlayer", "opPlayer", "isAIPlay", "AnalysisGetScores",
-            "AnalysisIsGetExtraMove", "AnalysisGetActionCount", "_AnalysisGetIsFirstTrigger",
-            "AnalysisOneOpeationAddActionMove", "AnalysisOneOpeationGetEnergy", "AnalysisOneOpeationPreEnergy",
-        ];
-
-        Assert.Equal(expected, FieldNames<GameDropInfoPacket>());
+        Assert.Equal(expected, Layout(recordType));
     }
 
     public static TheoryData<Type, int> RecordFieldCounts => new()
@@ -143,6 +187,12 @@ public class RecordsTests
         { typeof(GameInitInfoPacket), 5 },
         { typeof(GameDropInfoProp), 4 },
         { typeof(GameAiResultPacket), 4 },
+        { typeof(GameDropInfoPlayer), 50 },
+        { typeof(GameDropInfoPacket), 24 },
+        { typeof(GameDropResultChess), 3 },
+        { typeof(GameDropResultPacket), 3 },
+        { typeof(GameRoundResultPacket), 2 },
+        { typeof(GameRemoveResultPacket), 2 },
     };
 
     [Theory]
@@ -160,9 +210,19 @@ public class RecordsTests
         });
     }
 
-    private static string[] FieldNames<T>() =>
-        typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+    private static string[] Layout(Type recordType) =>
+        recordType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .OrderBy(f => f.MetadataToken)
-            .Select(f => f.Name)
+            .Select(f => string.Join(' ', new[] { f.IsPublic ? null : "private", TypeName(f.FieldType), f.Name }.Where(w => w != null)))
             .ToArray();
+
+    private static string? TypeName(Type type) => type switch
+    {
+        _ when type == typeof(int) => null,
+        _ when type == typeof(bool) => "bool",
+        _ when type == typeof(float) => "float",
+        _ when type == typeof(string) => "string",
+        { IsGenericType: true } => $"{type.Name[..type.Name.IndexOf('`', StringComparison.Ordinal)]}<{string.Join(',', type.GetGenericArguments().Select(a => TypeName(a) ?? "int"))}>",
+        _ => type.Name,
+    };
 }

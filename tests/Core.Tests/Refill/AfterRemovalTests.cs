@@ -72,6 +72,62 @@ public class AfterRemovalTests
         Assert.Equal((0, 30), (op.FallToModify_H3, op.FallToModify_H));
     }
 
+    public static TheoryData<string, int, int, bool, int, int, int> CreditCases() => new()
+    {
+        // name, energy credited at the first refill, energy of the removal, booster, extra step, turn's extra moves, H3
+        { "energy within the room", 0, 4, true, 0, 0, 4 },
+        { "energy the first refill credited is not counted again", 3, 4, true, 0, 0, 1 },
+        { "the room shrinks by what the first refill credited", 3, 12, true, 0, 0, 5 },
+        { "energy below the first credit adds nothing", 5, 2, true, 0, 0, 0 },
+        { "without a booster the room is below 0", 0, 4, false, 0, 0, -2 },
+        { "extra step plus half the turn's extra moves", 0, 0, true, 3, 3, 4 },
+        { "no extra step: the turn's extra moves add nothing", 0, 0, true, 0, 5, 0 },
+        { "the extra step is limited to 10", 0, 0, true, 9, 4, 10 },
+        { "a negative extra step is limited to 0", 0, 0, true, -5, 2, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CreditCases))]
+    public void TheRemovalsEnergyAndExtraStepAreCreditedBeyondTheFirstRefill(string name, int p1Energy, int getEnergy, bool booster,
+        int extraStep, int extraStepsN, int h3)
+    {
+        // Energy weighs 100 %, the action weight is 100 and Q is 100, so H3 is the credit itself.
+        host.Config.Set(BudgetMatch.DropTypeScore, "1", "Energy", 100);
+        cur.P1Energy = p1Energy;
+        cur.FallToModify_n = 1;
+        cur.FallToModify_Q = 100;
+        if (!booster)
+        {
+            cur.booster = null!;
+        }
+
+        Live.ExtraStepsN = extraStepsN;
+        GameDropInfoPacket drop = Live.GetGameDropInfoPacket(Removal());
+
+        int result = Live.CalculateTheH3(1, budget.ActionScoreS, extraStep, drop, getEnergy, 0, budget);
+
+        Assert.True(h3 == result, $"{name}: H3 {result}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ASucceededStraightFourFillIsBookedWithoutTheSoloRules(int soloRule)
+    {
+        Live.LastFillMode = ChessFillMode.DirectAdditionalElimination;
+        Live.IsSuccessDAE = true;
+        GameRemoveInfoPacket packet = Removal(solo: true, soloRule: soloRule);
+        packet.curRound = 3;
+        // A switch point (6 left) or exactly half of the 10 actions of turn 3.
+        cur.actionMove = soloRule == 0 ? 6 : 5;
+
+        Finish(packet);
+
+        // The turn's multiplier and the with-move row, as in a match of two: 3 × (30 + 9 + 2) × 101 ÷ 600.
+        Assert.Equal(20, cur.FallToModify_H3);
+        Assert.Equal((false, false, 600), (cur.Check_SoloSwitchRound6, Live.IsSkyRacingModeHasBeenAdjusted, cur.FallToModify_Q));
+    }
+
     [Theory]
     [InlineData(true, false, -100, 1)]
     [InlineData(true, true, 0, 0)]

@@ -44,6 +44,11 @@ public class BoosterFillTests
         Assert.Equal(energyChess, colours.Count(c => c == 0));
         Assert.Equal(uses + 1, packet.curPlayer.UseBoosterTerrorBloomCount);
         Assert.False(Live.OpenBoosterTerrorBloomFillChess);
+
+        // Draws: the colours, d, one pick per energy chess from the shrinking front part, then the shuffle.
+        var ranges = Enumerable.Repeat(6, 7).Append(100)
+            .Concat(Enumerable.Range(8 - energyChess, energyChess).Reverse()).Concat(Enumerable.Range(1, 7).Reverse());
+        Assert.Equal(ranges, host.Draws.Select(draw => draw.Max));
     }
 
     [Fact]
@@ -72,14 +77,7 @@ public class BoosterFillTests
     [InlineData(new[] { "3_2", "4_2", "1_2" }, "3_2", "4_2")] // then the row below
     public void SlimeGivesTheFirstFreePairBesideThePowerUpItsColour(string[] empty, string first, string second)
     {
-        var board = AsciiBoard.Board(
-            "0 1 2 3 4 5 0",
-            "1 2 3 4 5 0 1",
-            "2 3 5 0 1 2 3",
-            "3 4 5 j 1 2 3",
-            "4 5 0 1 2 3 4",
-            "5 0 1 2 3 4 5",
-            "0 1 2 3 4 5 0");
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Shifted, (4, "2 3 5 0 1 2 3"), (3, "3 4 5 j 1 2 3")));
         foreach (string pos in empty)
         {
             var f = pos.Split('_');
@@ -95,17 +93,26 @@ public class BoosterFillTests
         Assert.Equal(empty.Length, fills!.Count);
     }
 
+    [Theory]
+    [InlineData('h', 'e', 1)] // bomb (id 1) of colour 1 over firecracker (id 0) of colour 4: the id decides
+    [InlineData('e', 'h', 1)]
+    [InlineData('b', 'e', 4)] // equal ids: the higher colour
+    [InlineData('q', 'n', 4)]
+    public void SlimeFeedsThePowerUpOfTheHighestIdThenColour(char left, char right, int colour)
+    {
+        // Column 3 emptied from (3, 4) up; power-ups at (2, 4) and (4, 4) both reach (3, 4) and (3, 5).
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart, (6, "3 4 5 . 2 3 4"), (5, "1 2 3 . 5 1 2"), (4, $"4 5 {left} . {right} 4 5")));
+
+        List<string>? coloured = null, fills = null;
+        Assert.True(Live.GetBoosterSlimeFillChess(RefillKit.Packet(board), ref coloured, ref fills));
+
+        Assert.Equal([$"3_4_0_0_{colour}", $"3_5_0_0_{colour}"], coloured!);
+    }
+
     [Fact]
     public void SlimeWithoutAPowerUpBesideTheEmptyCellsFallsThroughToTheNormalRefill()
     {
-        var packet = RefillKit.Packet(AsciiBoard.Board(
-            ". . . 3 4 5 0",
-            "1 2 3 4 5 0 1",
-            "2 3 4 5 0 1 2",
-            "3 4 5 0 1 2 3",
-            "4 5 0 1 2 3 4",
-            "5 0 1 2 3 4 5",
-            "0 1 2 3 4 5 0"));
+        var packet = RefillKit.Packet(AsciiBoard.Board(RefillKit.WithRows(RefillKit.Shifted, (6, ". . . 3 4 5 0"))));
         packet.removeOperationState = 1;
         packet.curPlayer.booster.propID = 20016;
 
@@ -118,14 +125,7 @@ public class BoosterFillTests
     [Fact]
     public void SlimeWithAPowerUpButNoFreePairStillColoursEveryCell()
     {
-        var packet = RefillKit.Packet(AsciiBoard.Board(
-            ". 1 . 3 4 5 0",
-            "1 j 3 4 5 0 1",
-            "2 3 4 5 0 1 2",
-            "3 4 5 0 1 2 3",
-            "4 5 0 1 2 3 4",
-            "5 0 1 2 3 4 5",
-            "0 1 2 3 4 5 0"));
+        var packet = RefillKit.Packet(AsciiBoard.Board(RefillKit.WithRows(RefillKit.Shifted, (6, ". 1 . 3 4 5 0"), (5, "1 j 3 4 5 0 1"))));
         packet.removeOperationState = 1;
         packet.curPlayer.booster.propID = 20016;
 

@@ -6,16 +6,7 @@ namespace Core.Tests.Refill;
 [Collection("Singletons")]
 public class BudgetFirstRefillTests
 {
-    private static readonly string[] NoRun =
-    [
-        ".......",
-        ".......",
-        ".......",
-        ".......",
-        "2......",
-        "10.....",
-        "012345.",
-    ];
+    private static readonly string[] NoRun = BudgetMatch.NoRun;
 
     private static readonly string[] BlueRunOfThree =
     [
@@ -49,6 +40,18 @@ public class BudgetFirstRefillTests
         "......0",
         "2....3g",
         "10234.0",
+    ];
+
+    // Three blue chess in column 6 and four red ones in column 5 remove themselves after the fall.
+    private static readonly string[] BlueThreeRedFour =
+    [
+        ".......",
+        ".......",
+        ".......",
+        ".....1.",
+        ".....10",
+        "2....10",
+        "1023410",
     ];
 
     private readonly TestHost host = BudgetMatch.Start();
@@ -100,6 +103,46 @@ public class BudgetFirstRefillTests
             $"{name}: T1 {result}, S {budget.ActionScoreS}, extra {budget.haveExtraStep_H1}, P1 {cur.P1Energy}");
         Assert.Equal(extraMove ? 1 : 0, cur.FallToModify_s);
         Assert.Equal(before, AsciiBoard.MapString(packet.chessBoardInfo));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 3)]
+    [InlineData(1, 1, 4)]
+    [InlineData(1, 2, 4)]
+    [InlineData(7, 0, 5)]
+    [InlineData(1002, 1, 5)]
+    public void SelfRemovedTilesOfThePlayersEnergyColourOrBothInShareModesAddEnergy(int modeId, int energyId, int p1Energy)
+    {
+        GameDropInfoPlayer cur = BudgetMatch.Player();
+        cur.energyID = energyId;
+        cur.maxEnergy = 20;
+        GameDropInfoPacket packet = Operation(BlueThreeRedFour, cur);
+        packet.modeID = modeId;
+
+        budget.GetFallToModify_T1(packet, null!, budget, Live);
+
+        // Energy 4 of the operation plus 3 blue, 4 red or 7 tiles, weighted 50 %.
+        Assert.Equal(p1Energy, cur.P1Energy);
+    }
+
+    [Theory]
+    [InlineData(true, false, 70, true, 1, 0)]
+    [InlineData(false, true, 66, false, 0, 1)]
+    [InlineData(false, false, 66, false, 0, 0)]
+    public void TheGamesExtraMoveAndTheOperationsAddedMoveAreCountedApart(bool gameSaysExtraMove, bool operationAddsMove, int t1,
+        bool extraMove, int s, int extraStepsN)
+    {
+        GameDropInfoPlayer cur = BudgetMatch.Player();
+        GameDropInfoPacket packet = Operation(NoRun, cur);
+        packet.AnalysisIsGetExtraMove = gameSaysExtraMove;
+        packet.AnalysisOneOpeationAddActionMove = operationAddsMove;
+
+        // The extra move picks the with-move row (3) over the without row (1); the added move counts
+        // one extra step of the turn, of which half (truncated) adds to the value.
+        int result = budget.GetFallToModify_T1(packet, null!, budget, Live);
+
+        Assert.Equal((t1, extraMove, s), (result, budget.haveExtraStep_H1, cur.FallToModify_s));
+        Assert.Equal((extraStepsN, extraStepsN == 1), (Live.ExtraStepsN, Live.IsExtraStepsN));
     }
 
     [Fact]

@@ -9,6 +9,18 @@ internal static class BudgetMatch
     public const string DropTypeScore = "DropTypeScore";
     public const string FillEvents = "FillingInTheEventClassification";
 
+    /// <summary>A board as a link leaves it: no straight run of three and no link.</summary>
+    public static readonly string[] NoRun =
+    [
+        ".......",
+        ".......",
+        ".......",
+        ".......",
+        "2......",
+        "10.....",
+        "012345.",
+    ];
+
     public static TestHost Start(int modeId = 1, bool solo = false)
     {
         TestHost host = TestHost.Fresh();

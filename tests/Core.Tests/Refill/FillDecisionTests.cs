@@ -153,6 +153,26 @@ public class FillDecisionTests
     }
 
     [Theory]
+    [InlineData(ChessFillMode.DirectAdditionalElimination, ChessFillMode.DirectMultipleElimination)]
+    [InlineData(ChessFillMode.DirectMultipleElimination, ChessFillMode.RandomFill)]
+    [InlineData(ChessFillMode.NotMuchAway, ChessFillMode.RandomFill)]
+    public void TheLastActionHandedToTheOpponentDrawsASecondPickAndKeepsItsDraw(ChessFillMode pick, ChessFillMode result)
+    {
+        OnlyMode(pick);
+        cur.actionMove = 0;
+
+        ChessFillMode decided = Decide(Packet());
+
+        // Only the trial is put back: the second pick draws after the one reset and keeps its draws.
+        int reset = host.Calls.IndexOf(nameof(ResetQBRANDOMCallBack));
+        Assert.Equal(result, decided);
+        int Count(string call) => host.Calls.Count(c => c == call);
+        Assert.Equal((1, 1), (Count(nameof(BackUpQBRANDOMCallBack)), Count(nameof(ResetQBRANDOMCallBack))));
+        Assert.Contains(nameof(QbRandomCallBack), host.Calls.Skip(reset + 1));
+        Assert.Equal(0, cur.EV);
+    }
+
+    [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 1)]
     public void TheLastActionWithoutAnOpponentGivesARandomFill(bool solo, int randomFill)
@@ -186,6 +206,28 @@ public class FillDecisionTests
         ChessFillMode decided = Decide(Packet());
 
         Assert.Equal(increment - (decided == ChessFillMode.DirectMultipleElimination ? 100 : 0), cur.EV);
+    }
+
+    [Fact]
+    public void TheExtraMoveChanceVisitsTheRowsByPriorityAndLeavesNoShareBeyondOneHundred()
+    {
+        // Row id, name, priority, basic value; no coefficients, so K does not matter.
+        (string Id, string Name, int Priority, int Basic)[] rows =
+        [
+            ("1", "DirectAdditionalElimination", 5, 30), ("2", "RandomFill", 1, 50), ("3", "DirectMultipleElimination", 2, 40),
+            ("4", "IndirectAdditionalElimination", 6, 20), ("5", "NotMuchAway", 3, 5), ("6", "IndirectMultipleElimination", 4, 10),
+        ];
+        foreach ((string id, string name, int priority, int basic) in rows)
+        {
+            host.Config.Set(BudgetMatch.FillEvents, id, "Priority", priority).Set(BudgetMatch.FillEvents, id, "EventName", name)
+                .Set(BudgetMatch.FillEvents, id, "BasicProbability", basic).Set(BudgetMatch.FillEvents, id, "ProbabilityCoefficient", 0);
+        }
+
+        ChessFillMode decided = Decide(Packet());
+
+        // By priority: random 50, five-link 40 (share 40), 5, 10, then the totals leave the straight
+        // four and the indirect additional fill no share. In row order the increment would be 50.
+        Assert.Equal(40 - (decided == ChessFillMode.DirectMultipleElimination ? 100 : 0), cur.EV);
     }
 
     [Theory]

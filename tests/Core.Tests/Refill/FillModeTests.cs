@@ -177,6 +177,9 @@ public class FillModeTests
 
         Assert.Equal(3, Live.GetFillChessColor([1, 3, 5], packet));
         Assert.Equal(0, Live.GetFillChessColor([1, 5], packet));
+
+        // The pool 3 3 is shuffled (ranges 2, 1), then one entry drawn; an empty pool draws nothing.
+        Assert.Equal([2, 1, 2], host.Draws.Select(d => d.Max));
     }
 
     [Theory]
@@ -200,24 +203,13 @@ public class FillModeTests
         }
     }
 
-    /// <summary>Rows y = 6 down to 1 of a board on which no two neighbours share a colour: colour (x + 2y) mod 5 + 1.</summary>
-    private static readonly string[] NoNeighbourShares =
-    [
-        "3 4 5 1 2 3 4",
-        "1 2 3 4 5 1 2",
-        "4 5 1 2 3 4 5",
-        "2 3 4 5 1 2 3",
-        "5 1 2 3 4 5 1",
-        "3 4 5 1 2 3 4",
-    ];
-
     [Theory]
     [InlineData("1 2 . 0 0 0 3", -1, true)] // two of the anchor's colour on its right: one empty cell on its left makes four
     [InlineData("1 2 . 0 0 0 0", -1, false)] // three already: the anchor records no run
     [InlineData("1 2 . 0 0 0 3", 0, false)] // the anchor has the previous straight-four colour
     public void AStraightFourNeedsTheCountLessTheSameColourBeyondTheAnchor(string bottomRow, int previous, bool four)
     {
-        var board = AsciiBoard.Board([.. NoNeighbourShares, bottomRow]);
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart, (0, bottomRow)));
         Live.DAE_LastFillColorId = previous;
 
         int colour = Assert.Single(Live.DirectAdditionalElimination(RefillKit.Packet(board), 4, -1));
@@ -249,25 +241,18 @@ public class FillModeTests
 
     [Theory]
     // Energy rows "0" and "1" by number whatever the energy ids; the second protect colour reads its maximum.
-    [InlineData(3, 2, 11, 10, 10, 9, -1, -1, -1, new[] { 2, 4, 3 })]
-    [InlineData(3, 2, 10, 10, 10, 9, -1, -1, -1, new[] { 5, 2, 4 })]
+    [InlineData(3, 2, 11, 10, 10, 9, -1, -1, -1, 4, new[] { 2, 4, 3 })]
+    [InlineData(3, 2, 10, 10, 10, 9, -1, -1, -1, 3, new[] { 5, 2, 4 })]
     // Protect colour 0: two more of row "0", two fewer of row "1" and of both protect colours.
-    [InlineData(3, 2, 10, 12, 10, 9, 0, 2, 2, new[] { 4, 3, 3 })]
+    [InlineData(3, 2, 10, 12, 10, 9, 0, 2, 2, 3, new[] { 4, 3, 3 })]
     // The scarcity pass already gave the first cell colour 0, the first protect colour: struck from both lists.
-    [InlineData(3, 0, 4, 10, 4, 9, -1, -1, -1, new[] { 0, 5, 4 })]
+    [InlineData(3, 0, 4, 10, 4, 9, -1, -1, -1, 3, new[] { 0, 5, 4 })]
     public void ProtectPoolQuotasTopUpFromTheLastEmptyCell(int blueId, int protect1, int row0Min, int row1Min, int protect1Min, int protect2Max,
-        int protectColor, int protectCount, int reduceCount, int[] expected)
+        int protectColor, int protectCount, int reduceCount, int quotaEntries, int[] expected)
     {
         // Cells (1, 1), (5, 2), (3, 4) empty; the board holds colours 1 to 5 only (10, 9, 10, 9, 8 of them), so the
         // scarcity pass gives every empty cell colour 0.
-        var board = AsciiBoard.Board(
-            "3 4 5 1 2 3 4",
-            "1 2 3 4 5 1 2",
-            "4 5 1 . 3 4 5",
-            "2 3 4 5 1 2 3",
-            "5 1 2 3 4 . 1",
-            "3 . 5 1 2 3 4",
-            "1 2 3 4 5 1 2");
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart, (4, "4 5 1 . 3 4 5"), (2, "5 1 2 3 4 . 1"), (1, "3 . 5 1 2 3 4")));
         for (int c = 0; c < 6; c++)
         {
             string id = c.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -283,5 +268,43 @@ public class FillModeTests
         host.Random = (_, min, max) => Math.Max(min, max - 1);
 
         Assert.Equal(expected, Live.RandomByProtectPool(RefillKit.Packet(board), protectColor, protectCount, reduceCount));
+
+        // The quota list is shuffled first, then the colours of the three cells.
+        var ranges = Enumerable.Range(1, quotaEntries).Reverse().Concat([3, 2, 1]);
+        Assert.Equal(ranges, host.Draws.Select(d => d.Max));
+    }
+
+    [Fact]
+    public void AfterTheShuffleOnlyACellInAStraightRunIsRepaired()
+    {
+        // Cells (1, 1), (5, 2), (3, 4) empty, 5 5 on both sides of (1, 1); one 5 short of the second protect quota.
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart, (4, "4 5 1 . 3 4 5"), (2, "5 1 2 3 4 . 1"), (1, "5 . 5 1 2 3 4")));
+        for (int c = 0; c < 6; c++)
+        {
+            string id = c.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            host.Config.Set("Chess", id, "MinQuantity", 0).Set("Chess", id, "MaxQuantity", c == 5 ? 10 : 0);
+        }
+
+        Live.ProtectPoolChessID2 = 5;
+
+        // Colours 0 0 5 (the 5 on the last cell), shuffled to 5 0 0; (1, 1) then stands in 5 5 5 and takes the
+        // second of the colours absent around it, 0 and 4.
+        host.Live.Script(0, 0, 1, 0, 1);
+
+        Assert.Equal([4, 0, 0], Live.RandomByProtectPool(RefillKit.Packet(board), -1, -1, -1));
+        Assert.Equal(0, host.Live.ScriptRemaining);
+    }
+
+    [Theory]
+    // Around (3, 3): left 0, down-left 1, right 2, up-right 3, down 4, down-right 3, up 0, up-left 5.
+    [InlineData(0, 1)] // every colour present: the least frequent, down-left met before right
+    [InlineData(1, 0)] // the most frequent, left met before up-right
+    public void AroundIdBreaksTiesInTheNeighbourOrder(int type, int expected)
+    {
+        var texts = AsciiBoard.MapString(RefillKit.WithRows(RefillKit.Apart, (4, "4 5 5 0 3 4 5"), (3, "2 3 0 1 2 2 3"), (2, "5 1 1 4 3 5 1")))
+            .Split('|');
+
+        Assert.Equal(expected, Live.GetChessAroundId(texts[3 + (3 * 7)], texts, type));
+        Assert.Empty(host.Draws);
     }
 }

@@ -10,38 +10,11 @@ public class FillPipelineTests
 
     private static Arithmetic Live => ArithmeticManager.Instance.Arithmetic;
 
-    private static readonly string[] Clean =
-    [
-        "0 1 2 3 4 5 0",
-        "1 2 3 4 5 0 1",
-        "2 3 4 5 0 1 2",
-        "3 4 5 0 1 2 3",
-        "4 5 0 1 2 3 4",
-        "5 0 1 2 3 4 5",
-        "0 1 2 3 4 5 0",
-    ];
+    private static readonly string[] Clean = RefillKit.Shifted;
 
-    private static readonly string[] WithRunOfThree =
-    [
-        "0 1 2 3 4 5 0",
-        "1 2 3 4 5 0 1",
-        "2 3 4 5 0 1 2",
-        "3 4 5 0 1 2 3",
-        "4 5 0 1 2 3 4",
-        "5 0 1 2 3 4 5",
-        "0 0 0 3 4 5 1",
-    ];
+    private static readonly string[] WithRunOfThree = RefillKit.WithRows(Clean, (0, "0 0 0 3 4 5 1"));
 
-    private static readonly string[] Refill =
-    [
-        ". . 2 3 . . .",
-        ". 2 3 4 5 . 1",
-        "2 3 4 5 0 1 2",
-        "3 4 5 0 1 2 3",
-        "4 5 0 1 2 3 4",
-        "5 0 1 2 3 4 5",
-        "0 1 2 3 4 5 0",
-    ];
+    private static readonly string[] Refill = RefillKit.WithRows(Clean, (6, ". . 2 3 . . ."), (5, ". 2 3 4 5 . 1"));
 
     private void OnlyRandomFillRows(int b, int c) => RefillKit.FillEvents(host.Config,
         ("RandomFill", b, c), ("NotMuchAway", 0, 0), ("DirectAdditionalElimination", 0, 0),

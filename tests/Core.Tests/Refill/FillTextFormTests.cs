@@ -11,16 +11,7 @@ public class FillTextFormTests
 
     private static Arithmetic Live => ArithmeticManager.Instance.Arithmetic;
 
-    private static readonly string[] Rows =
-    [
-        "0 1 2 3 4 5 0",
-        "1 2 3 4 5 0 1",
-        "2 3 4 5 0 1 2",
-        "3 4 5 0 1 2 3",
-        "4 5 0 1 2 3 4",
-        "5 0 1 2 3 4 5",
-        ". 4 4 . 4 . 0",
-    ];
+    private static readonly string[] Rows = RefillKit.WithRows(RefillKit.Shifted, (0, ". 4 4 . 4 . 0"));
 
     // Fill order: (0, 0), (3, 0), (5, 0).
     [Theory]
@@ -68,14 +59,7 @@ public class FillTextFormTests
     [Fact]
     public void LinkOfFiveIsFoundForTheExactChessText()
     {
-        var map = AsciiBoard.MapString(
-            "0 1 2 3 4 5 0",
-            "1 2 3 4 5 0 1",
-            "2 3 4 5 0 1 2",
-            "3 4 5 0 1 2 3",
-            "4 5 0 1 2 3 4",
-            "5 0 1 2 3 4 5",
-            "4 4 0 4 4 5 0").Split('|');
+        var map = AsciiBoard.MapString(RefillKit.WithRows(RefillKit.Shifted, (0, "4 4 0 4 4 5 0"))).Split('|');
 
         Assert.False(Live.CheckChessInLink5("0_0_0_0_4", map)); // four of colour 4 along the bottom, broken by the 0
         map[2] = "2_0_0_0_4";

@@ -6,16 +6,7 @@ namespace Core.Tests.Refill;
 [Collection("Singletons")]
 public class LookAheadTests
 {
-    private static readonly string[] NoLinks =
-    [
-        ".......",
-        ".......",
-        ".......",
-        ".......",
-        "2......",
-        "10.....",
-        "012345.",
-    ];
+    private static readonly string[] NoLinks = BudgetMatch.NoRun;
 
     private static readonly string[] ColumnLinkUnderTwoChess =
     [
@@ -107,6 +98,34 @@ public class LookAheadTests
         List<CDANode_T> level1 = lookAhead.AlternatePool;
         Assert.Equal(levels >= 2, level1.All(n => n.nextNodeTop3 != null));
         Assert.Equal(levels >= 3, Level(level1).Any() && Level(level1).All(n => n.nextNodeTop3 != null));
+    }
+
+    public static TheoryData<string, string[], int, string[]> KeptLinks() => new()
+    {
+        // name, board, column whose chess score 9, the kept links' cells in order
+        {
+            "a short link with a high score is third in the longest-first list and moves up",
+            [".......", ".......", ".......", ".......", "2......", "2......", "2.1111."], 0,
+            ["0_0|0_1|0_2", "2_0|3_0|4_0|5_0", "5_0|4_0|3_0|2_0"]
+        },
+        {
+            "a short link with a high score past the first three is not kept",
+            [".......", ".......", ".......", ".......", "......2", "......2", "..11112"], 6,
+            ["2_0|3_0|4_0|5_0", "5_0|4_0|3_0|2_0", "2_0|3_0|4_0"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptLinks))]
+    public void TheFirstThreeLinksOfTheLongestFirstListAreKeptAndSortedByScore(string name, string[] rows, int heavyColumn,
+        string[] cells)
+    {
+        GameDropInfoPacket packet = Packet(rows, 0);
+        packet.scoreMulti[heavyColumn] = 9;
+
+        Search(packet);
+
+        Assert.True(cells.SequenceEqual(lookAhead.AlternatePool.Select(n => n.CurStrategy.Split('&')[7])), name);
     }
 
     [Fact]

@@ -79,17 +79,23 @@ public sealed class MapDropTests : IDisposable
     }
 
     [Fact]
+    public void TheCellsAreVisitedByTheLongestPathBesideThemTiesInTheirOrder()
+    {
+        Script();
+        // No two neighbours alike but the 0 0 0 of row 5: (2, 4) and (4, 6) see a path of three, (0, 0) and (6, 0) of one.
+        var map = Board(RefillKit.WithRows(RefillKit.Apart, (6, "3 4 5 1 . 3 4"), (5, "1 2 0 0 0 1 2"), (4, "4 5 . 2 3 4 5"), (0, ". 2 3 4 5 1 .")));
+        List<int> cells = [0, 30, 46, 6];
+
+        MapDrop.DropFunc2(map, cells);
+
+        Assert.Equal([30, 46, 0, 6], cells);
+    }
+
+    [Fact]
     public void AStraightLineOfThreeIsExtendedToFour()
     {
         Script();
-        var map = Board(
-            "0 1 2 3 4 5 0",
-            "1 2 3 4 5 0 1",
-            "2 3 4 5 0 1 2",
-            "3 4 5 0 1 2 3",
-            "4 5 0 1 2 3 4",
-            "5 0 1 2 3 4 5",
-            "2 2 2 . . . .");
+        var map = Board(RefillKit.WithRows(RefillKit.Shifted, (0, "2 2 2 . . . .")));
         var cells = Empty(map);
 
         MapDrop.DropFunc4(map, cells);
@@ -105,14 +111,7 @@ public sealed class MapDropTests : IDisposable
         {
             var random = new SeededRandom(seed);
             MapDrop.NextInt = random.Next;
-            var map = Board(
-                ". . . . . . .",
-                ". . . . . . .",
-                "2 3 4 5 0 1 2",
-                "3 4 5 0 1 2 3",
-                "4 5 0 1 2 3 4",
-                "5 0 1 2 3 4 5",
-                "0 1 2 3 4 5 0");
+            var map = Board(RefillKit.WithRows(RefillKit.Shifted, (6, ". . . . . . ."), (5, ". . . . . . .")));
             var cells = Empty(map);
 
             MapDrop.DropFunc3(map, cells);

@@ -127,6 +127,42 @@ internal static class RefillKit
         return cells;
     }
 
+    /// <summary>Rows y = 6 down to 0, each the one below shifted by one colour: no straight run of three, diagonal links.</summary>
+    public static readonly string[] Shifted =
+    [
+        "0 1 2 3 4 5 0",
+        "1 2 3 4 5 0 1",
+        "2 3 4 5 0 1 2",
+        "3 4 5 0 1 2 3",
+        "4 5 0 1 2 3 4",
+        "5 0 1 2 3 4 5",
+        "0 1 2 3 4 5 0",
+    ];
+
+    /// <summary>Rows y = 6 down to 0 of colour (x + 2y) mod 5 + 1: no two neighbours share a colour, and no 0 stands.</summary>
+    public static readonly string[] Apart =
+    [
+        "3 4 5 1 2 3 4",
+        "1 2 3 4 5 1 2",
+        "4 5 1 2 3 4 5",
+        "2 3 4 5 1 2 3",
+        "5 1 2 3 4 5 1",
+        "3 4 5 1 2 3 4",
+        "1 2 3 4 5 1 2",
+    ];
+
+    /// <summary>The rows (top first) with the rows of the given y replaced.</summary>
+    public static string[] WithRows(string[] rows, params (int Y, string Row)[] changes)
+    {
+        var copy = (string[])rows.Clone();
+        foreach (var (y, row) in changes)
+        {
+            copy[rows.Length - 1 - y] = row;
+        }
+
+        return copy;
+    }
+
     /// <summary>The board with the refill colours written into its empty cells (a copy).</summary>
     public static List<GameDropInfoChess> Filled(List<GameDropInfoChess> board, List<int> colours)
     {

@@ -68,6 +68,46 @@ public class StartMapTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the second protect colour drawn onto the cell the first one just took: a new attempt
+    public void StartMapQuotasTopUpRedBlueThenBothProtectColours(bool blocked)
+    {
+        // Colours 1 to 5 with no two neighbours alike, and a link of three 0s; one chess short of every quota.
+        var drawn = RefillKit.WithRows(RefillKit.Apart, (2, "5 1 0 3 4 5 1"), (1, "3 0 5 1 2 3 4"), (0, "0 2 3 4 5 1 2"));
+        var expected = RefillKit.WithRows(drawn, (0, "0 0 1 2 4 1 2"));
+        for (int c = 0; c < 6; c++)
+        {
+            string id = c.ToString(CultureInfo.InvariantCulture);
+            host.Config.Set("Chess", id, "MinQuantity", 0).Set("Chess", id, "MaxQuantity", 0);
+        }
+
+        (Live.RedEnergyChessID, Live.BlueEnergyChessID, Live.ProtectPoolChessID1) = (1, 0, 0);
+        host.Config.Set("Chess", "1", "MinQuantity", 10).Set("Chess", "0", "MinQuantity", 4)
+            .Set("Chess", "2", "MinQuantity", 10).Set("Chess", "4", "MaxQuantity", 10);
+
+        // Protect colours: candidates 2..5, the first is 2, the second candidate 2 of 5 3 4 is 4; d = 1 reads
+        // the first one's minimum and the second one's maximum. Then each attempt: 49 colours in cell order and
+        // one (x, y) per top-up: red (2, 0) over a 3, blue (1, 0) over a 2, protect 1 (3, 0) over a 4, protect 2 (4, 0).
+        var colours = AsciiBoard.Codes(drawn);
+        var script = new List<int> { 0, 2, 1 };
+        script.AddRange(colours);
+        script.AddRange([2, 0, 1, 0, 3, 0]);
+        if (blocked)
+        {
+            script.AddRange([3, 0]);
+            script.AddRange(colours);
+            script.AddRange([2, 0, 1, 0, 3, 0]);
+        }
+
+        script.AddRange([4, 0]);
+        host.Live.Script([.. script]);
+
+        Assert.Equal(AsciiBoard.MapString(expected), Live.GetRandomMap());
+        Assert.Equal((2, 4), (Live.ProtectPoolChessID1, Live.ProtectPoolChessID2));
+        Assert.Equal(0, host.Live.ScriptRemaining);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(4, 4)]
     [InlineData(10, 10)]
@@ -148,14 +188,8 @@ public class StartMapTests
     public void RealignmentTakesALongLinkAfterABoundedNumberOfCandidates(bool records, bool five, int candidates)
     {
         // Colour 0 runs diagonally from (0, 0), five or four long; no other two neighbours share a colour.
-        var board = AsciiBoard.Board(
-            "3 4 5 1 2 3 4",
-            "1 2 3 4 5 1 2",
-            five ? "4 5 1 2 0 4 5" : "4 5 1 2 3 4 5",
-            "2 3 4 0 1 2 3",
-            "5 1 0 3 4 5 1",
-            "3 0 5 1 2 3 4",
-            "0 2 3 4 5 1 2");
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart,
+            (4, five ? "4 5 1 2 0 4 5" : "4 5 1 2 3 4 5"), (3, "2 3 4 0 1 2 3"), (2, "5 1 0 3 4 5 1"), (1, "3 0 5 1 2 3 4"), (0, "0 2 3 4 5 1 2")));
         string input = AsciiBoard.MapString(board);
 
         // Every shuffle swaps each entry with itself: every candidate is the board as given.
@@ -199,11 +233,7 @@ public class StartMapTests
     public void TheSoloRuleTestsAndReturnsTheSameCandidate()
     {
         ArithmeticManager.Instance.IsSoloGame = true;
-        var rows = new[]
-        {
-            "0 1 2 3 4 5 0", "1 2 3 4 5 0 1", "2 3 4 5 0 1 2", "3 4 5 0 1 2 3", "4 5 0 1 2 3 4", "5 0 1 2 3 4 5", "0 1 2 3 4 5 0",
-        };
-        string input = AsciiBoard.MapString(rows);
+        string input = AsciiBoard.MapString(RefillKit.Shifted);
         Assert.Equal(9, Cells(input).Count(c => c[4] == 0));
 
         string output = Live.SoloMatchInitMap(input);

@@ -10,20 +10,9 @@ public class TutorialFillTests
 
     private static Arithmetic Live => ArithmeticManager.Instance.Arithmetic;
 
-    private static readonly string[] Full =
-    [
-        "0 1 2 3 4 5 0",
-        "1 2 3 4 5 0 1",
-        "2 3 4 5 0 1 2",
-        "3 4 5 0 1 2 3",
-        "4 5 0 1 2 3 4",
-        "5 0 1 2 3 4 5",
-        "0 1 2 3 4 5 0",
-    ];
-
     private static List<GameDropInfoChess> BoardWithEmpty(params int[] cells)
     {
-        var board = AsciiBoard.Board(Full);
+        var board = AsciiBoard.Board(RefillKit.Shifted);
         foreach (int cell in cells)
         {
             board[cell] = null!;
@@ -43,6 +32,22 @@ public class TutorialFillTests
         var filled = RefillKit.Filled(board, Live.DirectAdditionalElimination_OnlyUsedTutorial(RefillKit.Packet(board), 4, -1));
 
         Assert.Single(line.Select(c => filled[c].color).Distinct());
+    }
+
+    [Theory]
+    // Top row and (3, 4), (3, 5) empty. Up: only (3, 3). Right: the fill anchors (0, 6) to (3, 6). Left: (3, 6) to (6, 6).
+    [InlineData(0, 0, 9, new[] { 24, 31, 38, 45 }, 0)] // label 0 is up; the anchor's own colour
+    [InlineData(1, 0, 4, new[] { 42, 43, 44, 45 }, 4)] // label 1 is right; a fill-cell anchor draws its colour
+    [InlineData(2, 3, 5, new[] { 45, 46, 47, 48 }, 5)] // label 2 is left; its fourth anchor in fill order is (6, 6)
+    public void TheTutorialPicksALabelThenAnAnchorInInsertionOrder(int label, int entry, int colourDraw, int[] line, int colour)
+    {
+        var board = BoardWithEmpty(31, 38, 42, 43, 44, 45, 46, 47, 48);
+        RefillKit.ScriptThenSeed(host, 3, label, entry, colourDraw);
+
+        var filled = RefillKit.Filled(board, Live.DirectAdditionalElimination_OnlyUsedTutorial(RefillKit.Packet(board), 4, -1));
+
+        Assert.Equal((0, 3), (host.Draws[0].Min, host.Draws[0].Max));
+        Assert.All(line, c => Assert.Equal(colour, filled[c].color));
     }
 
     [Fact]

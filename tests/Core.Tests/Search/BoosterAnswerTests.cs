@@ -3,13 +3,8 @@ using Core.Tests.Support;
 namespace Core.Tests.Search;
 
 [Collection("Singletons")]
-public sealed class BoosterAnswerTests : IDisposable
+public sealed class BoosterAnswerTests : PropEngineTests
 {
-    private readonly TestHost host = TestHost.Fresh();
-    private readonly SearchEngine engine = PropBoards.Engine(PropBoards.TwoLinks);
-
-    public void Dispose() => PropBoards.Stop(engine);
-
     private static int[] NonAutoOperations(StrategyNode root)
     {
         var types = new List<int>();
@@ -162,6 +157,41 @@ public sealed class BoosterAnswerTests : IDisposable
 
         var untouched = Enumerable.Range(0, 49).Except(created);
         Assert.All(untouched, cell => Assert.Equal(chained[cell].Data, engine.ChessBoard![cell].Data));
+    }
+
+    [Fact]
+    public void LinkGroupsLeaveOutTheChessThatCannotBeRemoved()
+    {
+        // A NoRemove chess of colour 1 at cell 9 touches the colour-1 link 8, 15, 16.
+        var board = EngineBoards.Chess(PropBoards.TwoLinks);
+        board[9] = new KXChess { Data = 211 };
+
+        var groups = engine.OctopusGetAllCalDelChess(board);
+
+        Assert.Equal(new[] { "8,15,16", "11,18,19" }, groups.Select(g => string.Join(",", g.Order())));
+    }
+
+    [Theory]
+    [InlineData(new int[0], false, new[] { 8, 15, 16 })]
+    [InlineData(new[] { 43, 45 }, false, new[] { 43, 45 })]
+    [InlineData(new[] { 43, 45 }, true, new[] { 8, 15, 16 })]
+    public void AirplaneCellsArePlainChessOfColoursAboveOneElseCellsOfLinks(int[] threes, bool timed, int[] pool)
+    {
+        // Without the colour-2 link the only plain chess are the colour-1 link at 8, 15 and 16 and
+        // the threes, placed where the filler around them has other colours.
+        var board = EngineBoards.Chess(PropBoards.TwoLinks.Select(row => row.Replace('2', 'x')).ToArray());
+        foreach (int cell in threes)
+        {
+            board[cell] = new KXChess { Data = 3, TimeLimit = timed };
+        }
+
+        engine.ChessBoard = board;
+
+        var cells = engine.GetAirplaneCreatePropChessPos(board);
+
+        Assert.Equal(Math.Min(3, pool.Length), cells.Count);
+        Assert.Equal(cells.Count, cells.Distinct().Count());
+        Assert.All(cells, cell => Assert.Contains(cell, pool));
     }
 
     [Theory]

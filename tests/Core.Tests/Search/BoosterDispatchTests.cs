@@ -116,13 +116,34 @@ internal static class PropBoards
     public static string Codes(IEnumerable<KXChess> board) => string.Join(",", board.Select(c => c.TimeLimit ? c.Data + "t" : c.Data.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 }
 
-[Collection("Singletons")]
-public sealed class BoosterDispatchTests : IDisposable
+/// <summary>The host and the engine on the two-links board of a prop test; the restarted calculation is stopped after it.</summary>
+public abstract class PropEngineTests : IDisposable
 {
-    private readonly TestHost host = TestHost.Fresh();
-    private readonly SearchEngine engine = PropBoards.Engine(PropBoards.TwoLinks);
+    protected readonly TestHost host = TestHost.Fresh();
+    protected readonly SearchEngine engine = PropBoards.Engine(PropBoards.TwoLinks);
 
     public void Dispose() => PropBoards.Stop(engine);
+}
+
+[Collection("Singletons")]
+public sealed class BoosterDispatchTests : PropEngineTests
+{
+    [Theory]
+    [InlineData(20024, new[] { 15 })]
+    [InlineData(29999, new[] { 15 })]
+    [InlineData(30009, null)]
+    [InlineData(30001, null)]
+    public void APropAnsweredWithoutARestartLeavesAFinishedCalculationStopped(int id, int[]? cells)
+    {
+        KXManager.StartCalculate(PropBoards.Request());
+        Assert.True(engine.CalculateThread!.Join(TimeSpan.FromSeconds(60)));
+        Assert.True(KXManager.CheckActionResponse());
+
+        var use = PropUse.Run(engine, id, cells);
+
+        Assert.False(use.Restarted);
+        Assert.False(KXManager.CheckActionResponse());
+    }
 
     /// <summary>
     /// Each dispatched id: the code the answer saw at cell 15 (after a change, or in the first

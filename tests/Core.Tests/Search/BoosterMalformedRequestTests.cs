@@ -3,13 +3,8 @@ using Core.Tests.Support;
 namespace Core.Tests.Search;
 
 [Collection("Singletons")]
-public sealed class BoosterMalformedRequestTests : IDisposable
+public sealed class BoosterMalformedRequestTests : PropEngineTests
 {
-    private readonly TestHost host = TestHost.Fresh();
-    private readonly SearchEngine engine = PropBoards.Engine(PropBoards.TwoLinks);
-
-    public void Dispose() => PropBoards.Stop(engine);
-
     /// <summary>Requests that cannot be applied; <paramref name="code15"/> (when not 0) is put on cell 15 first.</summary>
     [Theory]
     [InlineData(20001, new[] { 49 }, null, 0)]

@@ -164,4 +164,75 @@ public class FillStrategyTests
         Assert.Equal(State.General, state);
         Assert.Equal(-1, board[15].Data);
     }
+    /// <summary>The first seed (from 1) whose generator draws <paramref name="value"/> first in [0, <paramref name="max"/>).</summary>
+    private static ulong SeedDrawingFirst(int max, int value)
+    {
+        ulong seed = 1;
+        while (new ZVArithmetic.SeededRandom(seed).Next(0, max) != value)
+        {
+            seed++;
+        }
+
+        return seed;
+    }
+
+    /// <summary>
+    /// Whether the empty column of <see cref="WithEmpty"/> became a run of colour 1 (the energy fill);
+    /// "-" once the state switched to General, where the automatic-deletion fill draws its colour.
+    /// </summary>
+    private static string EnergyRun(FillValue fill, State state) =>
+        state == State.General ? "-" : new[] { 24, 31, 38, 45 }.All(c => fill.map![c].Data == 1).ToString();
+
+    private string Switches(FillValue fill, State state) =>
+        $"{engine.bFirstCheckAdvantage41} {engine.firstFillAutoDel} {engine.scendFillAutoDel} {engine.DirectMultipleEliminationUsedAutoCount} {state} {EnergyRun(fill, state)}";
+
+    public static TheoryData<bool, bool, bool, bool, int, bool, string> Advantage4Branches => new()
+    {
+        // other's energy below its maximum, energy check done, first and second fill switches, draw, other ahead;
+        // then the energy check, both fill switches, the fill counter, the state and whether the energy run was filled.
+        { true, false, true, true, 0, false, "True True True 0 Advantage4 True" },
+        { true, true, true, true, 50, false, "True False True 1 General -" },
+        { false, false, true, true, 50, false, "False False True 1 General -" },
+        { false, false, true, true, 49, false, "False True False 1 General -" },
+        { false, false, false, true, 99, false, "False False False 1 General -" },
+        { false, false, true, true, 20, false, "False True False 1 General -" },
+        { false, false, true, true, 19, true, "False True True 0 Advantage4 False" },
+        { false, false, true, true, 19, false, "False True True 1 General -" },
+        { false, false, false, false, 80, true, "False False False 0 Advantage4 False" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Advantage4Branches))]
+    public void AdvantageFourChoosesItsFillByEnergyThenByOneDrawAgainstFiftyAndTwenty(
+        bool energyBelowMax, bool energyChecked, bool firstFill, bool secondFill, int draw, bool otherAhead, string expected)
+    {
+        engine.random = new ZVArithmetic.SeededRandom(SeedDrawingFirst(100, draw));
+        engine.bFirstCheckAdvantage41 = energyChecked;
+        engine.firstFillAutoDel = firstFill;
+        engine.scendFillAutoDel = secondFill;
+        engine.DirectMultipleEliminationUsedAutoCount = 0;
+        var own = new KXPlayer { isMe = true, score = 50 };
+        var other = new KXPlayer { energy = energyBelowMax ? 3 : 5, maxEnergy = 5, score = otherAhead ? 60 : 40 };
+        var state = State.Advantage4;
+
+        var fill = engine.LimitCalculateStateAdvantage4(new List<int>(), WithEmpty(24, 31, 38, 45), ref state, own, other);
+
+        Assert.Equal(expected, Switches(fill, state));
+    }
+
+    [Theory]
+    [InlineData(false, 2, "True 0 Advantage3 True")]
+    [InlineData(false, 3, "True 1 General -")]
+    [InlineData(true, 0, "True 1 General -")]
+    public void AdvantageThreeDrawsOncePerTurnForTheEnergyFill(bool alreadyDrawn, int draw, string expected)
+    {
+        engine.random = new ZVArithmetic.SeededRandom(SeedDrawingFirst(10, draw));
+        engine.bLimitAdvantage3 = alreadyDrawn;
+        engine.DirectMultipleEliminationUsedAutoCount = 0;
+        var state = State.Advantage3;
+
+        var fill = engine.LimitCalculateStateAdvantage3(new List<int>(), WithEmpty(24, 31, 38, 45), ref state, new KXPlayer { isMe = true }, new KXPlayer());
+
+        Assert.Equal(expected, $"{engine.bLimitAdvantage3} {engine.DirectMultipleEliminationUsedAutoCount} {state} {EnergyRun(fill, state)}");
+    }
 }

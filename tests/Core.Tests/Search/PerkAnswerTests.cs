@@ -3,13 +3,8 @@ using Core.Tests.Support;
 namespace Core.Tests.Search;
 
 [Collection("Singletons")]
-public sealed class PerkAnswerTests : IDisposable
+public sealed class PerkAnswerTests : PropEngineTests
 {
-    private readonly TestHost host = TestHost.Fresh();
-    private readonly SearchEngine engine = PropBoards.Engine(PropBoards.TwoLinks);
-
-    public void Dispose() => PropBoards.Stop(engine);
-
     [Theory]
     [InlineData(3, false, 123)]
     [InlineData(1, true, 121)]
@@ -151,6 +146,25 @@ public sealed class PerkAnswerTests : IDisposable
         Assert.Contains(packets[1].PowerUpChessCoordinate.GetIndexOfList(7), packets[1].containChess);
         var made = root.dropedMap!.Where(chess => chess.Data is >= 100 and <= 135).Select(chess => chess.Data).Order();
         Assert.Equal(new[] { 102, 111 }, made);
+    }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    public void RobotCountsOnlyRemovableCellsAndLeavesANoRemoveChessInItsGroupAlone(ulong seed)
+    {
+        // Three chess of colour 1 and a NoRemove chess of colour 1 beside them: a group of three, no power-up.
+        var engine = PropBoards.Engine(PropBoards.TwoLinks, seed: seed);
+        engine.ChessBoard![9] = new KXChess { Data = 211 };
+
+        var use = PropUse.Run(engine, 30004, null);
+
+        var root = use.Root!;
+        Assert.All(root.autoPacket!, group => Assert.False(group.isCreatePowerUpChess));
+        Assert.DoesNotContain(9, root.autoPacket!.SelectMany(group => group.containChess));
+        Assert.Equal(211, root.dropedMap![9].Data);
     }
 
     [Theory]

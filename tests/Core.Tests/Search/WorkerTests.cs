@@ -25,12 +25,19 @@ public sealed class WorkerTests : IDisposable
         extraData = new List<int>(),
     };
 
+    /// <summary>
+    /// Starts a run and waits until it is ready. The callback is one-shot and taken by whichever run
+    /// is current when it completes, so it is registered only once the new run is the current one
+    /// (registered earlier, a run still live from before could take it), and the flag is checked in
+    /// case the run completed before the registration.
+    /// </summary>
     private List<StrategyNode> CompleteRun(KXInputPacket input)
     {
         using var done = new ManualResetEventSlim();
-        KXManager.SetActoinResponseCallBack(done.Set);
         KXManager.StartCalculate(input);
-        Assert.True(done.Wait(Patience));
+        KXManager.SetActoinResponseCallBack(done.Set);
+        Assert.True(KXManager.CheckActionResponse() || done.Wait(Patience));
+        KXManager.SetActoinResponseCallBack(() => { });
         Assert.True(KXManager.CheckActionResponse());
         return engine.strategyNodes!;
     }
@@ -313,25 +320,35 @@ public sealed class WorkerTests : IDisposable
         {
             var random = new ZVArithmetic.SeededRandom(3);
             var input = Turn(round: 2, actionMove: 3);
+            bool live = false;
             for (int cycle = 0; cycle < 300; cycle++)
             {
                 switch (random.Next(0, 4))
                 {
                     case 0:
                         KXManager.StartCalculate(input);
+                        live = true;
                         break;
                     case 1:
                         var links = engine.GetAllLinkList(engine.ChessBoard!, 3, null);
                         var link = links.Count == 0 ? null : new List<int>(links[random.Next(0, links.Count)]);
                         var answer = KXManager.GetActionResponse(link!, input);
                         Assert.NotNull(answer.resultNode);
+                        live = true;
                         break;
                     case 2:
                         engine.StopThreadCalculation();
+                        live = false;
                         break;
                     default:
                         KXManager.SetActoinResponseCallBack(() => { });
-                        Thread.Sleep(random.Next(0, 2));
+                        if (live && random.Next(0, 2) == 0)
+                        {
+                            // Let the current run complete, so that published chains answer later links.
+                            Assert.True(engine.CalculateThread!.Join(Patience));
+                            Assert.True(KXManager.CheckActionResponse());
+                        }
+
                         break;
                 }
 
