@@ -103,6 +103,7 @@ public class GameCoreHelperTests
     [InlineData("3-")]
     [InlineData("2147483648")]
     [InlineData("\u22123")]
+    [InlineData("12\0")] // the framework's parser skips trailing NULs
     [InlineData(null)]
     public void OtherIntegerCellsFailNamingTheCell(string? text) =>
         AssertFailsNamingTheCell(text, GameCoreHelper.GetContentForInt);
@@ -128,6 +129,7 @@ public class GameCoreHelperTests
     [InlineData("Infinity")]
     [InlineData("-infinity")]
     [InlineData("1e39")] // beyond single precision: no finite value to give
+    [InlineData("0.25\0")]
     [InlineData(null)]
     public void OtherFloatCellsFailNamingTheCell(string? text) =>
         AssertFailsNamingTheCell(text, GameCoreHelper.GetContentForFloat);
