@@ -348,8 +348,8 @@ internal sealed class FallMap
     /// <summary>Whether the map holds a straight run of four or an L, which earns an extra move.</summary>
     public bool EarnsExtraMove()
     {
-        // A map that is not board-sized (before the facade is set up) earns nothing.
-        if (cells.Length == 0 || cells.Length != boardCount)
+        // On a map that is not board-sized no cell stands in a run, but an L is still looked for.
+        if (cells.Length == 0)
         {
             return false;
         }

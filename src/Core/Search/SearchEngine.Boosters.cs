@@ -135,7 +135,6 @@ public partial class SearchEngine
                 FirstUsedTerrorBloom = true;
                 Answer(request, new KXPacket { propID = input.propID, resultNode = DeleteAsProp(cells, input.propID, request, LimitCalculateState.Random) });
                 return;
-
             case BoosterPropID.Slime:
                 BoosterSlime(input, request);
                 return;

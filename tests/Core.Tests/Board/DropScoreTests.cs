@@ -113,6 +113,26 @@ public class DropScoreTests
     }
 
     [Theory]
+    // An L of 0s in the bottom-left corner; the prop takes (5,5), far from it. With the top-right
+    // cell empty the map string lists 48 cells: no cell stands in a run on a map of that size, but
+    // the L still earns the extra move, as on the full board.
+    [InlineData("0123450")]
+    [InlineData("012345.")]
+    public void PropRemovalEarnsTheMoveOfAnLOnABoardWithAnEmptyCell(string topRow)
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(RemovalSetup.PlainWith((6, topRow), (2, "0501234"), (1, "0345012"), (0, "0003450")));
+        var dropped = new Dictionary<string, string>();
+
+        arithmetic.GetDropOnceScore_Prop(RemovalSetup.Packet(board), "5_5", out _, out bool extra, board, dropped, "p");
+        arithmetic.GetDropSecondScore(out _, out bool secondExtra, dropped["p"]);
+
+        Assert.True(extra);
+        Assert.True(secondExtra);
+        Assert.True(arithmetic.AutoDelCanAddMoveAction(dropped["p"].Split('|')));
+    }
+
+    [Theory]
     [InlineData(null, "k", true)]
     [InlineData("", "k", true)]
     [InlineData("6_6", null, true)]
