@@ -247,8 +247,7 @@ public partial class Arithmetic
         {
             CreateLinkPowerUp(map, cells, link.Length);
         }
-        map.Mark(cells, created ? cells.Count - 1 : cells.Count, ChessColorCount);
-        map.Fall();
+        map.MarkAndFall(cells, created, ChessColorCount);
         map.WriteBack(mapArray);
         _dropedMap = map.ToMapString();
         _addingSteps = map.EarnsExtraMove();
@@ -310,22 +309,9 @@ public partial class Arithmetic
         int w = chessBoardWidth;
         int h = chessBoardHeight;
         FallMap map = FallMap.FromBoardSkippingEmpty(_chessBoard, w, h, ChessColorCount, ArithmeticManager.Instance.ChessBoardCount);
-        var cells = new List<FallCell>();
-        foreach (GameDropInfoChess chess in ExcludeWhatCannotBeDeletedChess(GetChessByStringPos(delChessPos, _chessBoard)))
-        {
-            cells.Add(FallCell.Of(chess, w, h));
-            if (chess.type != 1)
-            {
-                continue;
-            }
-            foreach (GameDropInfoChess hit in ExcludeWhatCannotBeDeletedChess(GetChessTriggerList(chess, _chessBoard)))
-            {
-                InsertFrontUnlessListed(cells, FallCell.Of(hit, w, h));
-            }
-        }
+        List<FallCell> cells = RecordRemovalList(ExcludeWhatCannotBeDeletedChess(GetChessByStringPos(delChessPos, _chessBoard)), _chessBoard);
         outDelChessPos = OutsidePositionsThenLink(cells, delChessPos);
-        map.Mark(cells, cells.Count, ChessColorCount);
-        map.Fall();
+        map.MarkAndFall(cells, false, ChessColorCount);
         _addingSteps = map.EarnsExtraMove();
 
         int score = 0;

@@ -72,8 +72,7 @@ public partial class Arithmetic
         {
             CreateLinkPowerUp(map, removal, link.Length);
         }
-        map.Mark(removal, created ? removal.Count - 1 : removal.Count, baseColor);
-        map.Fall();
+        map.MarkAndFall(removal, created, baseColor);
         return map.ToMapString();
     }
 
@@ -118,18 +117,15 @@ public partial class Arithmetic
                 }
                 break;
             case 2:
-                for (int g = 0; g < Neighbor12Offsets.Length; g += 3)
+            {
+                Span<(int X, int Y)> twelve = stackalloc (int, int)[12];
+                int count = Neighbor12Cells(entry.X, entry.Y, twelve);
+                for (int k = 0; k < count; k++)
                 {
-                    if (!Inside(entry.X + Neighbor12Offsets[g].Dx, entry.Y + Neighbor12Offsets[g].Dy))
-                    {
-                        continue;
-                    }
-                    for (int k = g; k < g + 3; k++)
-                    {
-                        Take(entry.X + Neighbor12Offsets[k].Dx, entry.Y + Neighbor12Offsets[k].Dy);
-                    }
+                    Take(twelve[k].X, twelve[k].Y);
                 }
                 break;
+            }
             case 3:
                 for (int i = 0; i < map.Length; i++)
                 {
@@ -223,19 +219,7 @@ public partial class Arithmetic
             ? new List<GameDropInfoChess>()
             : CheckChessListCanDel(GetChessByStringPos(delChessPos, board));
 
-        var cells = new List<FallCell>(link.Count + 8);
-        foreach (GameDropInfoChess chess in link)
-        {
-            cells.Add(FallCell.Of(chess, w, h));
-            if (chess.type != 1)
-            {
-                continue;
-            }
-            foreach (GameDropInfoChess hit in ExcludeWhatCannotBeDeletedChess(GetChessTriggerList(chess, triggerBoard)))
-            {
-                InsertFrontUnlessListed(cells, FallCell.Of(hit, w, h));
-            }
-        }
+        List<FallCell> cells = RecordRemovalList(link, triggerBoard);
         if (sweepLines && ModeID == 18)
         {
             foreach (GameDropInfoChess hit in CrazyRhinoceros_GetDropOnceScore(link, triggerBoard))
@@ -251,9 +235,32 @@ public partial class Arithmetic
         {
             result.PowerUp = CreateLinkPowerUp(map, cells, link.Count);
         }
-        map.Mark(cells, created ? cells.Count - 1 : cells.Count, ChessColorCount);
-        map.Fall();
+        map.MarkAndFall(cells, created, ChessColorCount);
         return result;
+    }
+
+    /// <summary>
+    /// The chess strings of the taken chess in order, the removable chess of each power-up's
+    /// trigger list inserted in front unless listed.
+    /// </summary>
+    private List<FallCell> RecordRemovalList(List<GameDropInfoChess> taken, List<GameDropInfoChess> triggerBoard)
+    {
+        int w = chessBoardWidth;
+        int h = chessBoardHeight;
+        var cells = new List<FallCell>(taken.Count + 8);
+        foreach (GameDropInfoChess chess in taken)
+        {
+            cells.Add(FallCell.Of(chess, w, h));
+            if (chess.type != 1)
+            {
+                continue;
+            }
+            foreach (GameDropInfoChess hit in ExcludeWhatCannotBeDeletedChess(GetChessTriggerList(chess, triggerBoard)))
+            {
+                InsertFrontUnlessListed(cells, FallCell.Of(hit, w, h));
+            }
+        }
+        return cells;
     }
 
     /// <summary>The positions of the listed cells that are not in the link, then the link's own position list.</summary>

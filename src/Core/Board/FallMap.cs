@@ -226,6 +226,16 @@ internal sealed class FallMap
     }
 
     /// <summary>
+    /// Marks the removal entries (all but the last, the link's new power-up, when
+    /// <paramref name="keepLast"/>) and lets the chess fall.
+    /// </summary>
+    public void MarkAndFall(List<FallCell> removal, bool keepLast, int firstColorMinusOne)
+    {
+        Mark(removal, keepLast ? removal.Count - 1 : removal.Count, firstColorMinusOne);
+        Fall();
+    }
+
+    /// <summary>
     /// Carries each removed cell to the top of its column, one row at a time, highest
     /// removed cell first; the chess it passes move down one row each.
     /// </summary>
