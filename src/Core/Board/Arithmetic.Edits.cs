@@ -234,31 +234,24 @@ public partial class Arithmetic
     public List<string> GetChessNeighbor_Lightning(string _chessData, string[] _mapArray, bool _includeSelf) =>
         GetSameColorChessList(_chessData, _mapArray);
 
-    public List<string> GetChessUpDown(string _chessData, string[] _mapArray, bool _includeSelf)
-    {
-        var cells = new List<string>(3);
-        if (_includeSelf)
-        {
-            cells.Add(_chessData);
-        }
-        int x = GetChessX(_chessData);
-        int y = GetChessY(_chessData);
-        AddIfPresent(cells, TextAt(_mapArray, x, y - 1));
-        AddIfPresent(cells, TextAt(_mapArray, x, y + 1));
-        return cells;
-    }
+    public List<string> GetChessUpDown(string _chessData, string[] _mapArray, bool _includeSelf) =>
+        WithTwoNeighbours(_chessData, _mapArray, _includeSelf, (0, -1), (0, 1));
 
-    public List<string> GetChessLeftRight(string _chessData, string[] _mapArray, bool _includeSelf)
+    public List<string> GetChessLeftRight(string _chessData, string[] _mapArray, bool _includeSelf) =>
+        WithTwoNeighbours(_chessData, _mapArray, _includeSelf, (-1, 0), (1, 0));
+
+    /// <summary>The chess (when asked) and its two neighbours at these offsets that are on the board; not filtered.</summary>
+    private List<string> WithTwoNeighbours(string chess, string[] map, bool includeSelf, (int Dx, int Dy) first, (int Dx, int Dy) second)
     {
         var cells = new List<string>(3);
-        if (_includeSelf)
+        if (includeSelf)
         {
-            cells.Add(_chessData);
+            cells.Add(chess);
         }
-        int x = GetChessX(_chessData);
-        int y = GetChessY(_chessData);
-        AddIfPresent(cells, TextAt(_mapArray, x - 1, y));
-        AddIfPresent(cells, TextAt(_mapArray, x + 1, y));
+        int x = GetChessX(chess);
+        int y = GetChessY(chess);
+        AddIfPresent(cells, TextAt(map, x + first.Dx, y + first.Dy));
+        AddIfPresent(cells, TextAt(map, x + second.Dx, y + second.Dy));
         return cells;
     }
 

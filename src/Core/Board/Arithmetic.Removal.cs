@@ -51,6 +51,24 @@ public partial class Arithmetic
         int baseColor = MaxRealColor(map) + 1;
 
         string[] link = delChessPos.Split('|');
+        // Only link entries set off areas; a power-up reached by an area is just removed.
+        List<FallCell> removal = TextRemovalList(link, entry => AreaOnMap(map, entry));
+
+        bool created = link.Length > 3;
+        if (created)
+        {
+            CreateLinkPowerUp(map, removal, link.Length);
+        }
+        map.MarkAndFall(removal, created, baseColor);
+        return map.ToMapString();
+    }
+
+    /// <summary>
+    /// The linked chess strings in order, the area of each power-up entry among them inserted
+    /// in front unless listed.
+    /// </summary>
+    private static List<FallCell> TextRemovalList(string[] link, Func<FallCell, IEnumerable<FallCell>> areaOfPowerUp)
+    {
         var removal = new List<FallCell>(link.Length + 8);
         foreach (string text in link)
         {
@@ -60,20 +78,12 @@ public partial class Arithmetic
             {
                 continue;
             }
-            // Only link entries set off areas; a power-up reached by an area is just removed.
-            foreach (FallCell cell in AreaOnMap(map, entry))
+            foreach (FallCell cell in areaOfPowerUp(entry))
             {
                 InsertFrontUnlessListed(removal, cell);
             }
         }
-
-        bool created = link.Length > 3;
-        if (created)
-        {
-            CreateLinkPowerUp(map, removal, link.Length);
-        }
-        map.MarkAndFall(removal, created, baseColor);
-        return map.ToMapString();
+        return removal;
     }
 
     /// <summary>

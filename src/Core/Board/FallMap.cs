@@ -343,6 +343,18 @@ internal sealed class FallMap
         return col >= delCount;
     }
 
+    /// <summary>The indexes of the cells that stand in a straight run of three, in map order.</summary>
+    public IEnumerable<int> CellsInRuns()
+    {
+        for (int i = 0; i < cells.Length; i++)
+        {
+            if (CanDel(i, 3))
+            {
+                yield return i;
+            }
+        }
+    }
+
     /// <summary>The corner of an L: arms of three (the chess counted in both) across and up or down.</summary>
     public bool IsLCorner(int index)
     {
