@@ -110,7 +110,7 @@ public static class GameCoreHelper
             return 0;
         }
         string? text = configCallBack(tableName, id, keyword);
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        if (HasNul(text) || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
         {
             throw CellFormatError(tableName, id, keyword, text, "an integer");
         }
@@ -129,7 +129,8 @@ public static class GameCoreHelper
             return 0f;
         }
         string? text = configCallBack(tableName, id, keyword);
-        if (!float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float value)
+        if (HasNul(text)
+            || !float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float value)
             || !float.IsFinite(value))
         {
             throw CellFormatError(tableName, id, keyword, text, "a finite decimal number");
@@ -196,6 +197,9 @@ public static class GameCoreHelper
     private static T Require<T>(T? callback, string name)
         where T : Delegate =>
         callback ?? throw new GameCoreCallbackMissingException(name);
+
+    // The framework's number parsers skip trailing NUL characters; a cell is white space, sign and digits only.
+    private static bool HasNul(string? text) => text != null && text.Contains('\0', StringComparison.Ordinal);
 
     private static FormatException CellFormatError(string tableName, string id, string keyword, string? text, string expected) =>
         new($"Config cell \"{keyword}\" of row \"{id}\" in table \"{tableName}\" is not {expected}: "

@@ -499,6 +499,8 @@ public partial class SearchEngine
         var neighbours = new List<int>(8);
         for (int i = 0; i < map.Count; i++)
         {
+            // A chess without a colour (magic, two- and four-colour chess) has none to extend: it
+            // would only write empty codes into the cells beside it.
             int color = GetChessColor(map[i].Data);
             if (map[i].Data == -1 || color < 0 || color >= colorCount || (energyOrLink5 && color != 1))
             {

@@ -267,6 +267,12 @@ public partial class SearchEngine
 
     public KXPlayer? GetOPPlayer(KXInputPacket input) => ReferenceEquals(GetMinePlayer(input), input.minePlayer) ? input.opPlayer : input.minePlayer;
 
+    /// <summary>
+    /// Stores the one-shot ready callback. It is taken by whichever run is current when it
+    /// completes, so a callback stored before a start may be taken by a run still live from
+    /// before; store it after the start and check <see cref="GetCalculateResult"/> in case the
+    /// run completed first.
+    /// </summary>
     public void SetActoinResponseCallBack(Action ac)
     {
         lock (publishLock)

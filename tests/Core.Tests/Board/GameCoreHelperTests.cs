@@ -89,16 +89,8 @@ public class GameCoreHelperTests
     [InlineData("+7", 7)]
     [InlineData("-2147483648", int.MinValue)]
     [InlineData("007", 7)]
-    public void IntegerCellsAreDecimalWithSpaceAndSign(string text, int expected)
-    {
-        foreach (string culture in new[] { "de-DE", "sv-SE", "ar-SA" })
-        {
-            using var _ = new CultureScope(culture);
-            host.Config.Set("T", "1", "c", text);
-
-            Assert.Equal(expected, GameCoreHelper.GetContentForInt("T", "1", "c"));
-        }
-    }
+    public void IntegerCellsAreDecimalWithSpaceAndSign(string text, int expected) =>
+        AssertReadsUnderEveryCulture(text, expected, GameCoreHelper.GetContentForInt);
 
     [Theory]
     [InlineData("1.5")]
@@ -111,19 +103,10 @@ public class GameCoreHelperTests
     [InlineData("3-")]
     [InlineData("2147483648")]
     [InlineData("\u22123")]
+    [InlineData("12\0")] // the framework's parser skips trailing NULs
     [InlineData(null)]
-    public void OtherIntegerCellsFailNamingTheCell(string? text)
-    {
-        if (text != null)
-        {
-            host.Config.Set("Chess", "42", "Weight", text);
-        }
-
-        var error = Assert.Throws<FormatException>(() => GameCoreHelper.GetContentForInt("Chess", "42", "Weight"));
-        Assert.Contains("\"Chess\"", error.Message, StringComparison.Ordinal);
-        Assert.Contains("\"42\"", error.Message, StringComparison.Ordinal);
-        Assert.Contains("\"Weight\"", error.Message, StringComparison.Ordinal);
-    }
+    public void OtherIntegerCellsFailNamingTheCell(string? text) =>
+        AssertFailsNamingTheCell(text, GameCoreHelper.GetContentForInt);
 
     [Theory]
     [InlineData("0.25", 0.25f)]
@@ -134,16 +117,8 @@ public class GameCoreHelperTests
     [InlineData("1,000.5", 1000.5f)]
     [InlineData("0,25", 25f)]
     [InlineData(".5", 0.5f)]
-    public void FloatCellsFollowTheInvariantRulesUnderAnyCulture(string text, float expected)
-    {
-        foreach (string culture in new[] { "de-DE", "sv-SE", "fr-FR" })
-        {
-            using var _ = new CultureScope(culture);
-            host.Config.Set("T", "1", "c", text);
-
-            Assert.Equal(expected, GameCoreHelper.GetContentForFloat("T", "1", "c"));
-        }
-    }
+    public void FloatCellsFollowTheInvariantRulesUnderAnyCulture(string text, float expected) =>
+        AssertReadsUnderEveryCulture(text, expected, GameCoreHelper.GetContentForFloat);
 
     [Theory]
     [InlineData("abc")]
@@ -154,18 +129,10 @@ public class GameCoreHelperTests
     [InlineData("Infinity")]
     [InlineData("-infinity")]
     [InlineData("1e39")] // beyond single precision: no finite value to give
+    [InlineData("0.25\0")]
     [InlineData(null)]
-    public void OtherFloatCellsFailNamingTheCell(string? text)
-    {
-        if (text != null)
-        {
-            host.Config.Set("AI", "7", "Time", text);
-        }
-
-        var error = Assert.Throws<FormatException>(() => GameCoreHelper.GetContentForFloat("AI", "7", "Time"));
-        Assert.Contains("\"AI\"", error.Message, StringComparison.Ordinal);
-        Assert.Contains("\"Time\"", error.Message, StringComparison.Ordinal);
-    }
+    public void OtherFloatCellsFailNamingTheCell(string? text) =>
+        AssertFailsNamingTheCell(text, GameCoreHelper.GetContentForFloat);
 
     [Fact]
     public void StringCellsComeBackUnchanged()
@@ -227,6 +194,31 @@ public class GameCoreHelperTests
 
         Assert.Equal(40f, GameCoreHelper.GetAICostTime(PlayerEmojiTimeType.DropTime));
         Assert.Equal(100f, GameCoreHelper.GetAICostTime(PlayerEmojiTimeType.PerksTime));
+    }
+
+    // Decimal comma (de-DE, fr-FR), U+2212 as the minus sign (sv-SE), other digits on offer (ar-SA).
+    private static readonly string[] Cultures = ["de-DE", "sv-SE", "fr-FR", "ar-SA"];
+
+    private void AssertReadsUnderEveryCulture<T>(string text, T expected, Func<string, string, string, T> read)
+    {
+        foreach (string culture in Cultures)
+        {
+            using var _ = new CultureScope(culture);
+            host.Config.Set("T", "1", "c", text);
+
+            Assert.Equal(expected, read("T", "1", "c"));
+        }
+    }
+
+    private void AssertFailsNamingTheCell<T>(string? text, Func<string, string, string, T> read)
+    {
+        if (text != null)
+        {
+            host.Config.Set("Chess", "42", "Weight", text);
+        }
+
+        var error = Assert.Throws<FormatException>(() => read("Chess", "42", "Weight"));
+        Assert.All(new[] { "\"Chess\"", "\"42\"", "\"Weight\"" }, name => Assert.Contains(name, error.Message, StringComparison.Ordinal));
     }
 
     private static void InitAnswering(string text, int gameTime) =>

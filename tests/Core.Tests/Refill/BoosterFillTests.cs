@@ -44,6 +44,11 @@ public class BoosterFillTests
         Assert.Equal(energyChess, colours.Count(c => c == 0));
         Assert.Equal(uses + 1, packet.curPlayer.UseBoosterTerrorBloomCount);
         Assert.False(Live.OpenBoosterTerrorBloomFillChess);
+
+        // Draws: the colours, d, one pick per energy chess from the shrinking front part, then the shuffle.
+        var ranges = Enumerable.Repeat(6, 7).Append(100)
+            .Concat(Enumerable.Range(8 - energyChess, energyChess).Reverse()).Concat(Enumerable.Range(1, 7).Reverse());
+        Assert.Equal(ranges, host.Draws.Select(draw => draw.Max));
     }
 
     [Fact]

@@ -177,6 +177,9 @@ public class FillModeTests
 
         Assert.Equal(3, Live.GetFillChessColor([1, 3, 5], packet));
         Assert.Equal(0, Live.GetFillChessColor([1, 5], packet));
+
+        // The pool 3 3 is shuffled (ranges 2, 1), then one entry drawn; an empty pool draws nothing.
+        Assert.Equal([2, 1, 2], host.Draws.Select(d => d.Max));
     }
 
     [Theory]
@@ -269,6 +272,27 @@ public class FillModeTests
         // The quota list is shuffled first, then the colours of the three cells.
         var ranges = Enumerable.Range(1, quotaEntries).Reverse().Concat([3, 2, 1]);
         Assert.Equal(ranges, host.Draws.Select(d => d.Max));
+    }
+
+    [Fact]
+    public void AfterTheShuffleOnlyACellInAStraightRunIsRepaired()
+    {
+        // Cells (1, 1), (5, 2), (3, 4) empty, 5 5 on both sides of (1, 1); one 5 short of the second protect quota.
+        var board = AsciiBoard.Board(RefillKit.WithRows(RefillKit.Apart, (4, "4 5 1 . 3 4 5"), (2, "5 1 2 3 4 . 1"), (1, "5 . 5 1 2 3 4")));
+        for (int c = 0; c < 6; c++)
+        {
+            string id = c.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            host.Config.Set("Chess", id, "MinQuantity", 0).Set("Chess", id, "MaxQuantity", c == 5 ? 10 : 0);
+        }
+
+        Live.ProtectPoolChessID2 = 5;
+
+        // Colours 0 0 5 (the 5 on the last cell), shuffled to 5 0 0; (1, 1) then stands in 5 5 5 and takes the
+        // second of the colours absent around it, 0 and 4.
+        host.Live.Script(0, 0, 1, 0, 1);
+
+        Assert.Equal([4, 0, 0], Live.RandomByProtectPool(RefillKit.Packet(board), -1, -1, -1));
+        Assert.Equal(0, host.Live.ScriptRemaining);
     }
 
     [Theory]
