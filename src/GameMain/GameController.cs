@@ -383,7 +383,16 @@ public sealed class GameController : Component
     private IEnumerator AutoDrag(MatchState m)
     {
         yield return new WaitForFrames(12);
-        List<List<GameDropInfoChess>> links = ArithmeticManager.Instance.Arithmetic.GetAllCouldRemoveChessList(m.Board);
+        // The link search is core work: off the frame thread, like every other core call.
+        List<GameDropInfoChess> board = m.Board;
+        Task<List<List<GameDropInfoChess>>> search = Task.Run(() => ArithmeticManager.Instance.Arithmetic.GetAllCouldRemoveChessList(board));
+        yield return new WaitUntil(() => search.IsCompleted);
+        if (search.IsFaulted)
+        {
+            Engine.Log.Error("Autoplay: the link search failed: " + (search.Exception!.InnerException ?? search.Exception));
+            yield break;
+        }
+        List<List<GameDropInfoChess>> links = search.Result;
         if (links.Count == 0) yield break;
         int longest = links[0].Count;
         List<List<GameDropInfoChess>> best = links.Where(l => l.Count == longest).ToList();

@@ -71,6 +71,24 @@ public sealed class MatchTests
     }
 
     [Fact]
+    public void The_computer_thinks_on_a_worker_never_on_the_frame_thread()
+    {
+        using var rig = new GameRig(Settings(("level", "3"), ("start-delay", "1"), ("seed", "8"), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);
+        rig.RunUntil(() => rig.Controller.Host != null, 600, "the match to start");
+        // The opponent asks the host for the game time on every move it computes.
+        var threads = new System.Collections.Concurrent.ConcurrentBag<int>();
+        Func<int> gameTime = rig.Controller.Host!.GameTime;
+        rig.Controller.Host.GameTime = () =>
+        {
+            threads.Add(Environment.CurrentManagedThreadId);
+            return gameTime();
+        };
+        rig.RunUntil(() => rig.Controller.ComputerMoves >= 3, 20000, "three computer moves");
+        Assert.NotEmpty(threads);
+        Assert.DoesNotContain(rig.Engine.FrameThreadId, threads);
+    }
+
+    [Fact]
     public void A_computer_turn_without_an_answer_is_logged_and_passes_and_the_match_goes_on()
     {
         using var rig = new GameRig(Settings(("seed", "21"), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);

@@ -1,8 +1,12 @@
+using System.Globalization;
 using QEngine;
 
 namespace GameMain.View;
 
-/// <summary>The game's texts in English and Chinese, chosen by the system language.</summary>
+/// <summary>
+/// The game's texts in English and Chinese, chosen by the system language. Numbers are written
+/// with the invariant culture: some cultures write a minus sign the fonts may not hold.
+/// </summary>
 public sealed class Texts
 {
     private readonly bool _zh;
@@ -13,13 +17,13 @@ public sealed class Texts
     public string Title => _zh ? "连连对战" : "Tile Link Duel";
     public string ChooseLevel => _zh ? "选择电脑的等级" : "Choose the computer's level";
     public string Start => _zh ? "开始对战" : "Start match";
-    public string Level(int level) => _zh ? $"等级 {level}" : $"Level {level}";
+    public string Level(int level) => _zh ? string.Create(Inv, $"等级 {level}") : string.Create(Inv, $"Level {level}");
     public string You => _zh ? "你" : "You";
-    public string Computer(int level) => _zh ? $"电脑 (等级 {level})" : $"Computer (level {level})";
-    public string Score(int s) => _zh ? $"分数 {s}" : $"Score {s}";
-    public string Energy(int e, int max) => _zh ? $"能量 {e}/{max}" : $"Energy {e}/{max}";
-    public string Moves(int m) => _zh ? $"步数 {m}" : $"Moves {m}";
-    public string Round(int r, int max) => _zh ? $"第 {r} / {max} 回合" : $"Round {r} of {max}";
+    public string Computer(int level) => _zh ? string.Create(Inv, $"电脑 (等级 {level})") : string.Create(Inv, $"Computer (level {level})");
+    public string Score(int s) => _zh ? string.Create(Inv, $"分数 {s}") : string.Create(Inv, $"Score {s}");
+    public string Energy(int e, int max) => _zh ? string.Create(Inv, $"能量 {e}/{max}") : string.Create(Inv, $"Energy {e}/{max}");
+    public string Moves(int m) => _zh ? string.Create(Inv, $"步数 {m}") : string.Create(Inv, $"Moves {m}");
+    public string Round(int r, int max) => _zh ? string.Create(Inv, $"第 {r} / {max} 回合") : string.Create(Inv, $"Round {r} of {max}");
     public string YourTurn => _zh ? "轮到你了：拖动连接三个或更多同色方块" : "Your turn: drag through 3 or more tiles of one colour";
     public string ComputerTurn => _zh ? "电脑的回合" : "Computer's turn";
     public string Thinking(int dots) => (_zh ? "电脑思考中" : "Computer is thinking") + new string('.', dots);
@@ -27,8 +31,10 @@ public sealed class Texts
     public string YouWin => _zh ? "你赢了！" : "You win!";
     public string ComputerWins => _zh ? "电脑赢了" : "The computer wins";
     public string Draw => _zh ? "平局" : "A draw";
-    public string FinalScore(int you, int computer) => _zh ? $"你 {you} : {computer} 电脑" : $"You {you} : {computer} Computer";
+    public string FinalScore(int you, int computer) => _zh ? string.Create(Inv, $"你 {you} : {computer} 电脑") : string.Create(Inv, $"You {you} : {computer} Computer");
     public string PlayAgain => _zh ? "再玩一次" : "Play again";
     public string ChangeLevel => _zh ? "更换等级" : "Change level";
     public string ExtraMove => _zh ? "额外一步！" : "Extra move!";
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 }

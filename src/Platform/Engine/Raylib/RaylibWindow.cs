@@ -19,7 +19,7 @@ public sealed class RaylibWindow : IBackend
     private readonly int _initialHeight;
     private readonly Stopwatch _clock = new();
     private readonly SortedSet<int> _cjkCodepoints = new();
-    private readonly Dictionary<string, Run[]> _runs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextRun[]> _runs = new(StringComparer.Ordinal);
     private Font _latin;
     private Font _cjk;
     private bool _hasLatin;
@@ -28,8 +28,6 @@ public sealed class RaylibWindow : IBackend
     private bool _cjkDirty;
     private bool _open;
     private CanvasFit _fit = new(1, 0, 0);
-
-    private readonly record struct Run(string Text, bool Cjk);
 
     public RaylibWindow(int width = 720, int height = 960)
     {
@@ -63,10 +61,7 @@ public sealed class RaylibWindow : IBackend
         _cjkPath = FontLocator.FindCjk();
         if (latinPath != null)
         {
-            // Renderer glyph sets must hold ASCII 32..126, or it drops glyphs; add Latin-1 and
-            // Latin Extended-A for the European texts.
-            int[] cps = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x17F - 0xA0 + 1))
-                .Concat(new[] { 0x2013, 0x2014, 0x2022, 0x2026, 0x00D7 }).Distinct().ToArray();
+            int[] cps = GlyphSets.Latin;
             _latin = RL.LoadFontEx(latinPath, FontBaseSize, cps, cps.Length);
             _hasLatin = _latin.GlyphCount > 0;
             if (_hasLatin) RL.SetTextureFilter(_latin.Texture, TextureFilter.Bilinear);
@@ -85,7 +80,7 @@ public sealed class RaylibWindow : IBackend
         if (!_cjkDirty || _cjkPath is null) return;
         _cjkDirty = false;
         if (_hasCjk) RL.UnloadFont(_cjk);
-        int[] cps = Enumerable.Range(32, 95).Concat(_cjkCodepoints).ToArray();
+        int[] cps = GlyphSets.WithAscii(_cjkCodepoints);
         _cjk = RL.LoadFontEx(_cjkPath, FontBaseSize, cps, cps.Length);
         _hasCjk = _cjk.GlyphCount > 0;
         if (_hasCjk) RL.SetTextureFilter(_cjk.Texture, TextureFilter.Bilinear);
@@ -167,36 +162,19 @@ public sealed class RaylibWindow : IBackend
     private void CollectCodepoints(string text)
     {
         foreach (Rune r in text.EnumerateRunes())
-            if (!IsLatin(r.Value) && _cjkCodepoints.Add(r.Value)) _cjkDirty = true;
+            if (!GlyphSets.InLatin(r.Value) && _cjkCodepoints.Add(r.Value)) _cjkDirty = true;
     }
 
-    private static bool IsLatin(int cp) => cp < 0x250 || cp is 0x2013 or 0x2014 or 0x2022 or 0x2026;
-
-    private Run[] RunsOf(string text)
+    private TextRun[] RunsOf(string text)
     {
-        if (_runs.TryGetValue(text, out Run[]? cached)) return cached;
-        var runs = new List<Run>();
-        var sb = new StringBuilder();
-        bool? cjk = null;
-        foreach (Rune r in text.EnumerateRunes())
-        {
-            bool isCjk = !IsLatin(r.Value) && _cjkPath != null;
-            if (cjk != null && cjk != isCjk)
-            {
-                runs.Add(new Run(sb.ToString(), cjk.Value));
-                sb.Clear();
-            }
-            cjk = isCjk;
-            sb.Append(r.ToString());
-        }
-        if (sb.Length > 0) runs.Add(new Run(sb.ToString(), cjk ?? false));
-        Run[] arr = runs.ToArray();
+        if (_runs.TryGetValue(text, out TextRun[]? cached)) return cached;
+        TextRun[] runs = GlyphSets.Runs(text, _cjkPath != null);
         if (_runs.Count > 4096) _runs.Clear();
-        _runs[text] = arr;
-        return arr;
+        _runs[text] = runs;
+        return runs;
     }
 
-    private Font FontOf(Run run) => run.Cjk && _hasCjk ? _cjk : _latin;
+    private Font FontOf(TextRun run) => run.Cjk && _hasCjk ? _cjk : _latin;
 
     private static float Spacing(float size) => size / 20f;
 
@@ -204,7 +182,7 @@ public sealed class RaylibWindow : IBackend
     {
         if (!_open) return text.Length * fontSize * 0.55f;
         float w = 0;
-        foreach (Run run in RunsOf(text))
+        foreach (TextRun run in RunsOf(text))
             w += RL.MeasureTextEx(FontOf(run), run.Text, fontSize, Spacing(fontSize)).X;
         return w;
     }
@@ -212,9 +190,12 @@ public sealed class RaylibWindow : IBackend
     private void DrawText(DrawCommand c, Color col)
     {
         float size = c.Size * _fit.Scale;
-        Run[] runs = RunsOf(c.Text!);
+        float spacing = Spacing(size);
+        TextRun[] runs = RunsOf(c.Text!);
+        // Each run is measured once: for the alignment and for where the next run starts.
+        Span<float> widths = runs.Length <= 16 ? stackalloc float[runs.Length] : new float[runs.Length];
         float width = 0;
-        foreach (Run run in runs) width += RL.MeasureTextEx(FontOf(run), run.Text, size, Spacing(size)).X;
+        for (int i = 0; i < runs.Length; i++) width += widths[i] = RL.MeasureTextEx(FontOf(runs[i]), runs[i].Text, size, spacing).X;
         Rectangle r = ToScreen(c.Rect);
         float x = c.Align switch
         {
@@ -222,12 +203,11 @@ public sealed class RaylibWindow : IBackend
             TextAlign.Right => r.X + r.Width - width,
             _ => r.X,
         };
-        float y = r.Y + (r.Height - size) / 2f;
-        foreach (Run run in runs)
+        float y = MathF.Round(r.Y + (r.Height - size) / 2f);
+        for (int i = 0; i < runs.Length; i++)
         {
-            Font f = FontOf(run);
-            RL.DrawTextEx(f, run.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), col);
-            x += RL.MeasureTextEx(f, run.Text, size, Spacing(size)).X;
+            RL.DrawTextEx(FontOf(runs[i]), runs[i].Text, new Vector2(MathF.Round(x), y), size, spacing, col);
+            x += widths[i];
         }
     }
 
