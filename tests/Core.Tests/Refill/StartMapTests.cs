@@ -218,6 +218,17 @@ public class StartMapTests
     }
 
     [Fact]
+    public void TheRecordAndSoloShufflesKeepAnUnplayableBoardWithOneLineEach()
+    {
+        var board = AsciiBoard.Board(Enumerable.Repeat("1 1 1 1 1 1 1", 7).ToArray());
+        var texts = AsciiBoard.MapString(board).Split('|');
+
+        Assert.Equal(board, Live.RealignmentArithmetic(board));
+        Assert.Equal(texts, Live.SoloMatchInitMapRealign(texts));
+        Assert.Equal(2, host.DebugLines.Count);
+    }
+
+    [Fact]
     public void StartMapAttemptsAreBoundedAndKeepTheLastAttempt()
     {
         // A red quota of the whole board can never be topped up without hitting a red cell.
