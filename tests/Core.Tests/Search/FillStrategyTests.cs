@@ -7,7 +7,14 @@ public class FillStrategyTests
 {
     private readonly SearchEngine engine;
 
-    public FillStrategyTests() => engine = EngineBoards.InitEngine(1, 5);
+    public FillStrategyTests()
+    {
+        engine = EngineBoards.InitEngine(1, 5);
+        // A match start keeps the per-turn switches and the request counter: start every case afresh.
+        engine.ResetParameter();
+        engine.CalculateingDataReset();
+        engine.checkInputPacket(null);
+    }
 
     private static List<KXChess> Board(params string[] bottomRows) =>
         EngineBoards.Chess(Enumerable.Repeat("x x x x x x x", 7 - bottomRows.Length).Concat(bottomRows).ToArray());
@@ -37,6 +44,29 @@ public class FillStrategyTests
         Assert.InRange(fill.map![24].Data, 0, 5);
         Assert.Equal(State.General, state);
         Assert.Equal(1, engine.DirectMultipleEliminationUsedAutoCount);
+    }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    public void AutomaticDeletionFillExtendsTheChessBesideMostEmptyCellsEvenWithoutAColour(ulong seed)
+    {
+        // No line of four empty cells. A magic chess at 24 has three empty cells above it, a chess of
+        // colour 1 at 33 two: the magic chess wins and, having no colour, leaves its cells to the
+        // least-linking colour, so colour 1 makes no run.
+        engine.random = new ZVArithmetic.SeededRandom(seed);
+        var board = WithEmpty(31, 38, 45, 40, 47);
+        board[24] = new KXChess { Data = 250 };
+        board[33] = new KXChess { Data = 1 };
+        var state = State.Advantage4;
+
+        var fill = engine.DirectAdditionalElimination(new List<int>(), board, ref state, null, null, false);
+
+        Assert.Equal(new[] { 31, 38, 40, 45, 47 }, fill.fillIndexLst);
+        Assert.All(fill.fillIndexLst!, c => Assert.InRange(fill.map![c].Data, 0, 5));
+        Assert.False(engine.ChesCanAutoDel(33, fill.map!, 3));
+        Assert.Equal(State.General, state);
     }
 
     [Fact]
