@@ -75,41 +75,26 @@ public class RefillBenchmarks
         return arithmetic.FillChess(packet, lookAhead, budget, arithmetic).Count;
     }
 
-    [Benchmark]
-    public int LaterRefills()
+    /// <summary>The cells refilled by <paramref name="refill"/> over the whole corpus.</summary>
+    private int OverCorpus(Func<GameDropInfoPacket, int> refill)
     {
         int n = 0;
         foreach (var packet in corpus)
         {
-            n += Fill(packet, first: false);
+            n += refill(packet);
         }
 
         return n;
     }
 
     [Benchmark]
-    public int FirstRefills()
-    {
-        int n = 0;
-        foreach (var packet in corpus)
-        {
-            n += Fill(packet, first: true);
-        }
-
-        return n;
-    }
+    public int LaterRefills() => OverCorpus(p => Fill(p, first: false));
 
     [Benchmark]
-    public int NotMuchAwayConnected()
-    {
-        int n = 0;
-        foreach (var packet in corpus)
-        {
-            n += arithmetic.NotMuchAway_CanBeConnected(packet).Count;
-        }
+    public int FirstRefills() => OverCorpus(p => Fill(p, first: true));
 
-        return n;
-    }
+    [Benchmark]
+    public int NotMuchAwayConnected() => OverCorpus(p => arithmetic.NotMuchAway_CanBeConnected(p).Count);
 
     [Benchmark]
     public int MedianFirstRefill() => Fill(median, first: true);

@@ -56,12 +56,8 @@ public partial class Arithmetic
         int w = chessBoardWidth;
         int h = chessBoardHeight;
         int score = 0;
-        for (int i = 0; i < map.Length; i++)
+        foreach (int i in map.CellsInRuns())
         {
-            if (!map.CanDel(i, 3))
-            {
-                continue;
-            }
             FallCell cell = map[i];
             if (removal.PowerUp is { } power && cell == power)
             {
@@ -200,25 +196,10 @@ public partial class Arithmetic
         int w = chessBoardWidth;
         int h = chessBoardHeight;
         string[] link = delChessPos.Split('|');
-        var cells = new List<FallCell>(link.Length + 8);
-        foreach (string text in link)
-        {
-            FallCell entry = FallCell.Parse(text);
-            cells.Add(entry);
-            if (entry.Type != 1)
-            {
-                continue;
-            }
-            GameDropInfoChess onBoard = BoardCellAt(_chessBoard, entry.X + entry.Y * h);
-            if (onBoard is null || onBoard.type != 1)
-            {
-                continue;
-            }
-            foreach (GameDropInfoChess hit in ExcludeWhatCannotBeDeletedChess(GetChessTriggerList(onBoard, _chessBoard)))
-            {
-                InsertFrontUnlessListed(cells, FallCell.Of(hit, w, h));
-            }
-        }
+        // A power-up entry sets off its area only when the board holds a power-up there too.
+        List<FallCell> cells = TextRemovalList(link, entry => BoardCellAt(_chessBoard, entry.X + entry.Y * h) is { type: 1 } onBoard
+            ? ExcludeWhatCannotBeDeletedChess(GetChessTriggerList(onBoard, _chessBoard)).Select(hit => FallCell.Of(hit, w, h))
+            : []);
 
         HashSet<(int, int)> linkPositions = new();
         foreach (string text in link)
@@ -247,19 +228,14 @@ public partial class Arithmetic
         {
             CreateLinkPowerUp(map, cells, link.Length);
         }
-        map.Mark(cells, created ? cells.Count - 1 : cells.Count, ChessColorCount);
-        map.Fall();
+        map.MarkAndFall(cells, created, ChessColorCount);
         map.WriteBack(mapArray);
         _dropedMap = map.ToMapString();
         _addingSteps = map.EarnsExtraMove();
 
         int score = 0;
-        for (int i = 0; i < map.Length; i++)
+        foreach (int i in map.CellsInRuns())
         {
-            if (!map.CanDel(i, 3))
-            {
-                continue;
-            }
             FallCell cell = map[i];
             InsertFrontUnlessListed(cells, cell);
             // An orange power-up lined up by the fall.
@@ -310,31 +286,14 @@ public partial class Arithmetic
         int w = chessBoardWidth;
         int h = chessBoardHeight;
         FallMap map = FallMap.FromBoardSkippingEmpty(_chessBoard, w, h, ChessColorCount, ArithmeticManager.Instance.ChessBoardCount);
-        var cells = new List<FallCell>();
-        foreach (GameDropInfoChess chess in ExcludeWhatCannotBeDeletedChess(GetChessByStringPos(delChessPos, _chessBoard)))
-        {
-            cells.Add(FallCell.Of(chess, w, h));
-            if (chess.type != 1)
-            {
-                continue;
-            }
-            foreach (GameDropInfoChess hit in ExcludeWhatCannotBeDeletedChess(GetChessTriggerList(chess, _chessBoard)))
-            {
-                InsertFrontUnlessListed(cells, FallCell.Of(hit, w, h));
-            }
-        }
+        List<FallCell> cells = RecordRemovalList(ExcludeWhatCannotBeDeletedChess(GetChessByStringPos(delChessPos, _chessBoard)), _chessBoard);
         outDelChessPos = OutsidePositionsThenLink(cells, delChessPos);
-        map.Mark(cells, cells.Count, ChessColorCount);
-        map.Fall();
+        map.MarkAndFall(cells, false, ChessColorCount);
         _addingSteps = map.EarnsExtraMove();
 
         int score = 0;
-        for (int i = 0; i < map.Length; i++)
+        foreach (int i in map.CellsInRuns())
         {
-            if (!map.CanDel(i, 3))
-            {
-                continue;
-            }
             FallCell cell = map[i];
             GameDropInfoChess chess = _gameLogicBase?.chessBoardInfo is { } board ? GetChessByXY(cell.X, cell.Y, board) : null;
             if (chess is null)
@@ -368,9 +327,9 @@ public partial class Arithmetic
         _addingSteps = map.EarnsExtraMove();
         var seen = new HashSet<(int, int)>();
         var sb = new StringBuilder();
-        for (int i = 0; i < map.Length; i++)
+        foreach (int i in map.CellsInRuns())
         {
-            if (!map.CanDel(i, 3) || !seen.Add((map[i].X, map[i].Y)))
+            if (!seen.Add((map[i].X, map[i].Y)))
             {
                 continue;
             }

@@ -152,6 +152,27 @@ public partial class Arithmetic
 
     private bool Inside(int x, int y) => x >= 0 && x < chessBoardWidth && y >= 0 && y < chessBoardHeight;
 
+    /// <summary>
+    /// Writes the cells of the twelve-cell area of (x, y) into <paramref name="cells"/> in its
+    /// order, each group only when its first cell is on the board; returns how many.
+    /// </summary>
+    private int Neighbor12Cells(int x, int y, Span<(int X, int Y)> cells)
+    {
+        int n = 0;
+        for (int g = 0; g < Neighbor12Offsets.Length; g += 3)
+        {
+            if (!Inside(x + Neighbor12Offsets[g].Dx, y + Neighbor12Offsets[g].Dy))
+            {
+                continue;
+            }
+            for (int k = g; k < g + 3; k++)
+            {
+                cells[n++] = (x + Neighbor12Offsets[k].Dx, y + Neighbor12Offsets[k].Dy);
+            }
+        }
+        return n;
+    }
+
     public List<string> GetChessNeighbor_12(string _chessData, string[] _mapArray, bool _includeSelf)
     {
         var cells = new List<string>(13);
@@ -161,16 +182,11 @@ public partial class Arithmetic
         }
         int x = GetChessX(_chessData);
         int y = GetChessY(_chessData);
-        for (int g = 0; g < Neighbor12Offsets.Length; g += 3)
+        Span<(int X, int Y)> area = stackalloc (int, int)[12];
+        int count = Neighbor12Cells(x, y, area);
+        for (int k = 0; k < count; k++)
         {
-            if (!Inside(x + Neighbor12Offsets[g].Dx, y + Neighbor12Offsets[g].Dy))
-            {
-                continue;
-            }
-            for (int k = g; k < g + 3; k++)
-            {
-                AddIfPresent(cells, TextAt(_mapArray, x + Neighbor12Offsets[k].Dx, y + Neighbor12Offsets[k].Dy));
-            }
+            AddIfPresent(cells, TextAt(_mapArray, area[k].X, area[k].Y));
         }
         return RemovalIrreducibleChess(cells);
     }
@@ -188,16 +204,11 @@ public partial class Arithmetic
         }
         int x = _chessData.index % chessBoardWidth;
         int y = _chessData.index / chessBoardHeight;
-        for (int g = 0; g < Neighbor12Offsets.Length; g += 3)
+        Span<(int X, int Y)> area = stackalloc (int, int)[12];
+        int count = Neighbor12Cells(x, y, area);
+        for (int k = 0; k < count; k++)
         {
-            if (!Inside(x + Neighbor12Offsets[g].Dx, y + Neighbor12Offsets[g].Dy))
-            {
-                continue;
-            }
-            for (int k = g; k < g + 3; k++)
-            {
-                AddIfPresent(cells, CellAt(_mapArray, x + Neighbor12Offsets[k].Dx, y + Neighbor12Offsets[k].Dy));
-            }
+            AddIfPresent(cells, CellAt(_mapArray, area[k].X, area[k].Y));
         }
         return RemovalIrreducibleChess(cells);
     }
@@ -223,31 +234,24 @@ public partial class Arithmetic
     public List<string> GetChessNeighbor_Lightning(string _chessData, string[] _mapArray, bool _includeSelf) =>
         GetSameColorChessList(_chessData, _mapArray);
 
-    public List<string> GetChessUpDown(string _chessData, string[] _mapArray, bool _includeSelf)
-    {
-        var cells = new List<string>(3);
-        if (_includeSelf)
-        {
-            cells.Add(_chessData);
-        }
-        int x = GetChessX(_chessData);
-        int y = GetChessY(_chessData);
-        AddIfPresent(cells, TextAt(_mapArray, x, y - 1));
-        AddIfPresent(cells, TextAt(_mapArray, x, y + 1));
-        return cells;
-    }
+    public List<string> GetChessUpDown(string _chessData, string[] _mapArray, bool _includeSelf) =>
+        WithTwoNeighbours(_chessData, _mapArray, _includeSelf, (0, -1), (0, 1));
 
-    public List<string> GetChessLeftRight(string _chessData, string[] _mapArray, bool _includeSelf)
+    public List<string> GetChessLeftRight(string _chessData, string[] _mapArray, bool _includeSelf) =>
+        WithTwoNeighbours(_chessData, _mapArray, _includeSelf, (-1, 0), (1, 0));
+
+    /// <summary>The chess (when asked) and its two neighbours at these offsets that are on the board; not filtered.</summary>
+    private List<string> WithTwoNeighbours(string chess, string[] map, bool includeSelf, (int Dx, int Dy) first, (int Dx, int Dy) second)
     {
         var cells = new List<string>(3);
-        if (_includeSelf)
+        if (includeSelf)
         {
-            cells.Add(_chessData);
+            cells.Add(chess);
         }
-        int x = GetChessX(_chessData);
-        int y = GetChessY(_chessData);
-        AddIfPresent(cells, TextAt(_mapArray, x - 1, y));
-        AddIfPresent(cells, TextAt(_mapArray, x + 1, y));
+        int x = GetChessX(chess);
+        int y = GetChessY(chess);
+        AddIfPresent(cells, TextAt(map, x + first.Dx, y + first.Dy));
+        AddIfPresent(cells, TextAt(map, x + second.Dx, y + second.Dy));
         return cells;
     }
 

@@ -149,19 +149,14 @@ public partial class Arithmetic
         int x = GetGameDropInfoChessX(last);
         int y = GetGameDropInfoChessY(last);
         int total = 0;
-        for (int g = 0; g < Neighbor12Offsets.Length; g += 3)
+        Span<(int X, int Y)> area = stackalloc (int, int)[12];
+        int count = Neighbor12Cells(x, y, area);
+        for (int k = 0; k < count; k++)
         {
-            if (!Inside(x + Neighbor12Offsets[g].Dx, y + Neighbor12Offsets[g].Dy))
+            GameDropInfoChess cell = CellAt(board, area[k].X, area[k].Y);
+            if (cell is not null && IsRemovableText(new FallCell(0, 0, cell.type, cell.id, cell.color)))
             {
-                continue;
-            }
-            for (int k = g; k < g + 3; k++)
-            {
-                GameDropInfoChess cell = CellAt(board, x + Neighbor12Offsets[k].Dx, y + Neighbor12Offsets[k].Dy);
-                if (cell is not null && IsRemovableText(new FallCell(0, 0, cell.type, cell.id, cell.color)))
-                {
-                    total += GetChessRetScore(packet, cell);
-                }
+                total += GetChessRetScore(packet, cell);
             }
         }
         return total;

@@ -260,107 +260,68 @@ public partial class Arithmetic
     /// wave of power-ups is walked from its last entry to its first, and the power-ups its areas
     /// reach form the next wave.
     /// </summary>
-    public List<GameDropInfoChess> GetTriggerChess(List<GameDropInfoChess> delChess, List<GameDropInfoChess> chessBoard)
-    {
-        var result = new List<GameDropInfoChess>();
-        var pending = new List<GameDropInfoChess>();
-        if (delChess is null)
+    public List<GameDropInfoChess> GetTriggerChess(List<GameDropInfoChess> delChess, List<GameDropInfoChess> chessBoard) =>
+        ExcludeWhatCannotBeDeletedChess(TriggerClosure(delChess, c => c is not null && c.type == 1, power => power.id switch
         {
-            return result;
-        }
-        foreach (GameDropInfoChess chess in delChess)
-        {
-            if (!ContainsRef(result, chess))
-            {
-                result.Add(chess);
-            }
-            if (chess is not null && chess.type == 1)
-            {
-                pending.Add(chess);
-            }
-        }
-        var done = new List<GameDropInfoChess>();
-        while (pending.Count > 0)
-        {
-            var wave = new List<GameDropInfoChess>();
-            for (int k = pending.Count - 1; k >= 0; k--)
-            {
-                GameDropInfoChess power = pending[k];
-                if (!ContainsRef(done, power))
-                {
-                    done.Add(power);
-                }
-                List<GameDropInfoChess> area = power.id switch
-                {
-                    0 => GetChessNeighbor_4(power, chessBoard, false),
-                    1 => GetChessNeighbor_8(power, chessBoard, true),
-                    2 => GetChessNeighbor_12(power, chessBoard, false),
-                    3 => GetSameColorChessList(power, chessBoard),
-                    _ => new List<GameDropInfoChess>(),
-                };
-                foreach (GameDropInfoChess cell in area)
-                {
-                    if (!ContainsRef(result, cell))
-                    {
-                        result.Add(cell);
-                    }
-                    if (cell.type == 1 && !ContainsRef(done, cell) && !ContainsRef(wave, cell))
-                    {
-                        wave.Add(cell);
-                    }
-                }
-            }
-            pending = wave;
-        }
-        return ExcludeWhatCannotBeDeletedChess(result);
-    }
+            0 => GetChessNeighbor_4(power, chessBoard, false),
+            1 => GetChessNeighbor_8(power, chessBoard, true),
+            2 => GetChessNeighbor_12(power, chessBoard, false),
+            3 => GetSameColorChessList(power, chessBoard),
+            _ => new List<GameDropInfoChess>(),
+        }, ContainsRef));
 
     /// <summary>The same closure on chess strings over a text board, returned as collected.</summary>
-    public List<string> GetTriggerChess(List<string> delChess, string[] chessBoard)
+    public List<string> GetTriggerChess(List<string> delChess, string[] chessBoard) =>
+        TriggerClosure(delChess, c => !string.IsNullOrEmpty(c) && GetChessType(c) == 1, power => GetChessID(power) switch
+        {
+            0 => GetChessNeighbor_4(power, chessBoard, false),
+            1 => GetChessNeighbor_8(power, chessBoard, false),
+            2 => GetChessNeighbor_12(power, chessBoard, false),
+            3 => GetSameColorChessList(power, chessBoard),
+            _ => new List<string>(),
+        }, static (list, item) => list.Contains(item));
+
+    /// <summary>
+    /// The closure of both board forms: the removal without duplicates, then wave by wave the
+    /// areas of the pending power-ups; a power-up is processed once per time it becomes pending.
+    /// </summary>
+    private static List<T> TriggerClosure<T>(List<T> delChess, Func<T, bool> isPowerUp, Func<T, List<T>> area, Func<List<T>, T, bool> contains)
     {
-        var result = new List<string>();
-        var pending = new List<string>();
+        var result = new List<T>();
+        var pending = new List<T>();
         if (delChess is null)
         {
             return result;
         }
-        foreach (string chess in delChess)
+        foreach (T chess in delChess)
         {
-            if (!result.Contains(chess))
+            if (!contains(result, chess))
             {
                 result.Add(chess);
             }
-            if (!string.IsNullOrEmpty(chess) && GetChessType(chess) == 1)
+            if (isPowerUp(chess))
             {
                 pending.Add(chess);
             }
         }
-        var done = new List<string>();
+        var done = new List<T>();
         while (pending.Count > 0)
         {
-            var wave = new List<string>();
+            var wave = new List<T>();
             for (int k = pending.Count - 1; k >= 0; k--)
             {
-                string power = pending[k];
-                if (!done.Contains(power))
+                T power = pending[k];
+                if (!contains(done, power))
                 {
                     done.Add(power);
                 }
-                List<string> area = GetChessID(power) switch
+                foreach (T cell in area(power))
                 {
-                    0 => GetChessNeighbor_4(power, chessBoard, false),
-                    1 => GetChessNeighbor_8(power, chessBoard, false),
-                    2 => GetChessNeighbor_12(power, chessBoard, false),
-                    3 => GetSameColorChessList(power, chessBoard),
-                    _ => new List<string>(),
-                };
-                foreach (string cell in area)
-                {
-                    if (!result.Contains(cell))
+                    if (!contains(result, cell))
                     {
                         result.Add(cell);
                     }
-                    if (GetChessType(cell) == 1 && !done.Contains(cell) && !wave.Contains(cell))
+                    if (isPowerUp(cell) && !contains(done, cell) && !contains(wave, cell))
                     {
                         wave.Add(cell);
                     }

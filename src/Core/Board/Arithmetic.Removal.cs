@@ -51,6 +51,24 @@ public partial class Arithmetic
         int baseColor = MaxRealColor(map) + 1;
 
         string[] link = delChessPos.Split('|');
+        // Only link entries set off areas; a power-up reached by an area is just removed.
+        List<FallCell> removal = TextRemovalList(link, entry => AreaOnMap(map, entry));
+
+        bool created = link.Length > 3;
+        if (created)
+        {
+            CreateLinkPowerUp(map, removal, link.Length);
+        }
+        map.MarkAndFall(removal, created, baseColor);
+        return map.ToMapString();
+    }
+
+    /// <summary>
+    /// The linked chess strings in order, the area of each power-up entry among them inserted
+    /// in front unless listed.
+    /// </summary>
+    private static List<FallCell> TextRemovalList(string[] link, Func<FallCell, IEnumerable<FallCell>> areaOfPowerUp)
+    {
         var removal = new List<FallCell>(link.Length + 8);
         foreach (string text in link)
         {
@@ -60,21 +78,12 @@ public partial class Arithmetic
             {
                 continue;
             }
-            // Only link entries set off areas; a power-up reached by an area is just removed.
-            foreach (FallCell cell in AreaOnMap(map, entry))
+            foreach (FallCell cell in areaOfPowerUp(entry))
             {
                 InsertFrontUnlessListed(removal, cell);
             }
         }
-
-        bool created = link.Length > 3;
-        if (created)
-        {
-            CreateLinkPowerUp(map, removal, link.Length);
-        }
-        map.Mark(removal, created ? removal.Count - 1 : removal.Count, baseColor);
-        map.Fall();
-        return map.ToMapString();
+        return removal;
     }
 
     /// <summary>
@@ -118,18 +127,15 @@ public partial class Arithmetic
                 }
                 break;
             case 2:
-                for (int g = 0; g < Neighbor12Offsets.Length; g += 3)
+            {
+                Span<(int X, int Y)> twelve = stackalloc (int, int)[12];
+                int count = Neighbor12Cells(entry.X, entry.Y, twelve);
+                for (int k = 0; k < count; k++)
                 {
-                    if (!Inside(entry.X + Neighbor12Offsets[g].Dx, entry.Y + Neighbor12Offsets[g].Dy))
-                    {
-                        continue;
-                    }
-                    for (int k = g; k < g + 3; k++)
-                    {
-                        Take(entry.X + Neighbor12Offsets[k].Dx, entry.Y + Neighbor12Offsets[k].Dy);
-                    }
+                    Take(twelve[k].X, twelve[k].Y);
                 }
                 break;
+            }
             case 3:
                 for (int i = 0; i < map.Length; i++)
                 {
@@ -223,19 +229,7 @@ public partial class Arithmetic
             ? new List<GameDropInfoChess>()
             : CheckChessListCanDel(GetChessByStringPos(delChessPos, board));
 
-        var cells = new List<FallCell>(link.Count + 8);
-        foreach (GameDropInfoChess chess in link)
-        {
-            cells.Add(FallCell.Of(chess, w, h));
-            if (chess.type != 1)
-            {
-                continue;
-            }
-            foreach (GameDropInfoChess hit in ExcludeWhatCannotBeDeletedChess(GetChessTriggerList(chess, triggerBoard)))
-            {
-                InsertFrontUnlessListed(cells, FallCell.Of(hit, w, h));
-            }
-        }
+        List<FallCell> cells = RecordRemovalList(link, triggerBoard);
         if (sweepLines && ModeID == 18)
         {
             foreach (GameDropInfoChess hit in CrazyRhinoceros_GetDropOnceScore(link, triggerBoard))
@@ -251,9 +245,32 @@ public partial class Arithmetic
         {
             result.PowerUp = CreateLinkPowerUp(map, cells, link.Count);
         }
-        map.Mark(cells, created ? cells.Count - 1 : cells.Count, ChessColorCount);
-        map.Fall();
+        map.MarkAndFall(cells, created, ChessColorCount);
         return result;
+    }
+
+    /// <summary>
+    /// The chess strings of the taken chess in order, the removable chess of each power-up's
+    /// trigger list inserted in front unless listed.
+    /// </summary>
+    private List<FallCell> RecordRemovalList(List<GameDropInfoChess> taken, List<GameDropInfoChess> triggerBoard)
+    {
+        int w = chessBoardWidth;
+        int h = chessBoardHeight;
+        var cells = new List<FallCell>(taken.Count + 8);
+        foreach (GameDropInfoChess chess in taken)
+        {
+            cells.Add(FallCell.Of(chess, w, h));
+            if (chess.type != 1)
+            {
+                continue;
+            }
+            foreach (GameDropInfoChess hit in ExcludeWhatCannotBeDeletedChess(GetChessTriggerList(chess, triggerBoard)))
+            {
+                InsertFrontUnlessListed(cells, FallCell.Of(hit, w, h));
+            }
+        }
+        return cells;
     }
 
     /// <summary>The positions of the listed cells that are not in the link, then the link's own position list.</summary>

@@ -226,6 +226,16 @@ internal sealed class FallMap
     }
 
     /// <summary>
+    /// Marks the removal entries (all but the last, the link's new power-up, when
+    /// <paramref name="keepLast"/>) and lets the chess fall.
+    /// </summary>
+    public void MarkAndFall(List<FallCell> removal, bool keepLast, int firstColorMinusOne)
+    {
+        Mark(removal, keepLast ? removal.Count - 1 : removal.Count, firstColorMinusOne);
+        Fall();
+    }
+
+    /// <summary>
     /// Carries each removed cell to the top of its column, one row at a time, highest
     /// removed cell first; the chess it passes move down one row each.
     /// </summary>
@@ -331,6 +341,18 @@ internal sealed class FallMap
         }
         int col = 1 + (Matches(c.X, c.Y - 1, c.Color) ? 1 : 0) + (Matches(c.X, c.Y + 1, c.Color) ? 1 : 0);
         return col >= delCount;
+    }
+
+    /// <summary>The indexes of the cells that stand in a straight run of three, in map order.</summary>
+    public IEnumerable<int> CellsInRuns()
+    {
+        for (int i = 0; i < cells.Length; i++)
+        {
+            if (CanDel(i, 3))
+            {
+                yield return i;
+            }
+        }
     }
 
     /// <summary>The corner of an L: arms of three (the chess counted in both) across and up or down.</summary>

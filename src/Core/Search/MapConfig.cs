@@ -7,7 +7,7 @@ public static class MapConfig
     public static int MinColor = 0;
     public static int MaxColor = 6;
 
-    /// <summary>The eight (row step, column step) pairs, straight steps first.</summary>
+    /// <summary>The eight (row step, column step) pairs: the row below, then the own row, then the row above.</summary>
     public static (int, int)[] LinkDir = { (-1, 0), (-1, -1), (-1, 1), (0, -1), (0, 1), (1, 0), (1, -1), (1, 1) };
 
     /// <summary>The same eight steps, diagonals first.</summary>

@@ -499,10 +499,9 @@ public partial class SearchEngine
         var neighbours = new List<int>(8);
         for (int i = 0; i < map.Count; i++)
         {
-            // A chess without a colour (magic, two- and four-colour chess) has none to extend: it
-            // would only write empty codes into the cells beside it.
-            int color = GetChessColor(map[i].Data);
-            if (map[i].Data == -1 || color < 0 || color >= colorCount || (energyOrLink5 && color != 1))
+            // Every chess counts, one without a colour too: extended, it leaves its cells empty for
+            // the least-linking colour below.
+            if (map[i].Data == -1 || (energyOrLink5 && GetChessColor(map[i].Data) != 1))
             {
                 continue;
             }

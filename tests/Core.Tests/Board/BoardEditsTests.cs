@@ -115,4 +115,28 @@ public class BoardEditsTests
         Assert.Equal(["3_2_1_0_3", "0_0_0_0_3"], changed);
         Assert.Equal(["0_0_0_0_3", "3_2_1_0_3"], new[] { map[0], map[17] });
     }
+
+    [Fact]
+    public void ChessListsJoinAsMapStringsAndSplitBackIntoTextBoards()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(Corners);
+
+        Assert.Equal("", arithmetic.GetChessListString(null!));
+        Assert.Equal("", arithmetic.GetChessListString([]));
+        Assert.Equal("1_0_2_1_0|0_1_2_2_2345", arithmetic.GetChessListString([board[1], board[7]]));
+        Assert.Equal(AsciiBoard.TextBoard(Corners), arithmetic.ChessBoardToArray(board));
+    }
+
+    [Fact]
+    public void RemovableFiltersKeepOrderAndAnswerNullAsTheirFormsDo()
+    {
+        Arithmetic arithmetic = RemovalSetup.Live();
+        List<GameDropInfoChess> board = AsciiBoard.Board(Corners);
+
+        Assert.Empty(arithmetic.RemovalIrreducibleChess((List<string>)null!));
+        Assert.Null(arithmetic.RemovalIrreducibleChess((List<GameDropInfoChess>)null!));
+        Assert.Equal([board[2], board[0]], arithmetic.RemovalIrreducibleChess([board[1], board[2], null!, board[7], board[0]]));
+        Assert.Equal(["2_0_0_0_2", "0_0_0_0_0"], arithmetic.RemovalIrreducibleChess(["1_0_2_1_0", "2_0_0_0_2", "0_1_2_2_2345", "0_0_0_0_0", "3_0_0_0_7"]));
+    }
 }

@@ -31,6 +31,8 @@ public class RecordsTests
 
         Assert.Equal(1, board.IndexOf(a));
         Assert.False(a.Equals(a.Clone()));
+        Assert.False(a == a.Clone());
+        Assert.Equal(2, new HashSet<GameDropInfoChess> { a, a.Clone() }.Count);
     }
 
     [Theory]

@@ -155,6 +155,18 @@ public class FillModeTests
         Assert.Empty(host.DebugLines);
     }
 
+    [Fact]
+    public void ARandomFillWhoseStreamNeverChangesKeepsTheRepeatsWithOneLine()
+    {
+        host.Random = (_, min, _) => min;
+
+        var colours = Live.RandomFillChess(new GameDropInfoPacket { needFillCountByColumn = [3] });
+
+        Assert.Equal([0, 0, 0], colours);
+        Assert.Equal(1 + (2 * Arithmetic.FillRetryLimit), host.Draws.Count);
+        Assert.Equal("FF0000", Assert.Single(host.DebugLines).Color);
+    }
+
     [Theory]
     [InlineData(1399, "dropPstageA")]
     [InlineData(1400, "dropPstageB")]

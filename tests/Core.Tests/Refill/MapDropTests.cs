@@ -124,6 +124,22 @@ public sealed class MapDropTests : IDisposable
         }
     }
 
+    [Theory]
+    // A lone empty cell on a board without links: no five can form, the sides decide.
+    [InlineData(24, new[] { 1 }, 5)] // a 1 on its right: a colour none of the four sides has (0 or 5)
+    [InlineData(0, new int[0], 1)] // no 1 beside it: colour 1
+    [InlineData(7, new int[0], 1)] // a 1 below but not on the left as well: colour 1
+    public void WithoutAFiveTheGeneratorColoursFromTheFourSides(int cell, int[] script, int expected)
+    {
+        Script(script);
+        var map = Board(RefillKit.Apart);
+        map[cell] = -1;
+
+        MapDrop.DropFunc3(map, [cell]);
+
+        Assert.Equal(expected, map[cell]);
+    }
+
     [Fact]
     public void AOneColourBoardStaysWithinThePathCap()
     {

@@ -39,6 +39,29 @@ public class FillStrategyTests
         Assert.Equal(1, engine.DirectMultipleEliminationUsedAutoCount);
     }
 
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    public void AutomaticDeletionFillExtendsTheChessBesideMostEmptyCellsEvenWithoutAColour(ulong seed)
+    {
+        // No line of four empty cells. A magic chess at 24 has three empty cells above it, a chess of
+        // colour 1 at 33 two: the magic chess wins and, having no colour, leaves its cells to the
+        // least-linking colour, so colour 1 makes no run.
+        engine.random = new ZVArithmetic.SeededRandom(seed);
+        var board = WithEmpty(31, 38, 45, 40, 47);
+        board[24] = new KXChess { Data = 250 };
+        board[33] = new KXChess { Data = 1 };
+        var state = State.Advantage4;
+
+        var fill = engine.DirectAdditionalElimination(new List<int>(), board, ref state, null, null, false);
+
+        Assert.Equal(new[] { 31, 38, 40, 45, 47 }, fill.fillIndexLst);
+        Assert.All(fill.fillIndexLst!, c => Assert.InRange(fill.map![c].Data, 0, 5));
+        Assert.False(engine.ChesCanAutoDel(33, fill.map!, 3));
+        Assert.Equal(State.General, state);
+    }
+
     [Fact]
     public void ThirdAutomaticDeletionFillOfARequestFillsAtRandom()
     {
