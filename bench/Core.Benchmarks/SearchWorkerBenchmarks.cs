@@ -48,28 +48,40 @@ public class SearchWorkerBenchmarks
         }
     }
 
-    private (List<int> Board, KXInputPacket Input, List<int> Link) Next() => turns[next++ % turns.Count];
+    /// <summary>The next turn of the corpus, its board set on the engine.</summary>
+    private (KXInputPacket Input, List<int> Link) NextTurn()
+    {
+        var (board, input, link) = turns[next++ % turns.Count];
+        var engine = SearchEngine.Instance;
+        engine.ChessBoard = engine.GetKXChessLst(board, false);
+        return (input, link);
+    }
 
     [Benchmark]
     public int WorkerRunToReady()
     {
-        var (board, input, _) = Next();
+        var (input, _) = NextTurn();
         var engine = SearchEngine.Instance;
-        engine.ChessBoard = engine.GetKXChessLst(board, false);
         using var done = new ManualResetEventSlim();
-        KXManager.SetActoinResponseCallBack(done.Set);
+        // Registered once the run is current (a run from before could take it otherwise); the flag
+        // covers a run that completed first, and the callback is dropped before the event goes.
         KXManager.StartCalculate(input);
-        done.Wait();
+        KXManager.SetActoinResponseCallBack(done.Set);
+        if (!KXManager.CheckActionResponse())
+        {
+            done.Wait();
+        }
+
+        KXManager.SetActoinResponseCallBack(null!);
         return engine.strategyNodes!.Count;
     }
 
     [Benchmark]
     public int ComputedLinkAnswer()
     {
-        var (board, input, link) = Next();
+        SearchEngine.Instance.StopThreadCalculation();
+        var (input, link) = NextTurn();
         var engine = SearchEngine.Instance;
-        engine.StopThreadCalculation();
-        engine.ChessBoard = engine.GetKXChessLst(board, false);
         return engine.GetActionResponse(new List<int>(link), input).resultNode!.ID;
     }
 
@@ -80,9 +92,8 @@ public class SearchWorkerBenchmarks
     [Benchmark]
     public bool CancelRunningWorker()
     {
-        var (board, input, _) = Next();
+        var (input, _) = NextTurn();
         var engine = SearchEngine.Instance;
-        engine.ChessBoard = engine.GetKXChessLst(board, false);
         using var entered = new ManualResetEventSlim();
         engine.BetweenNodesHook = entered.Set;
         KXManager.StartCalculate(input);

@@ -21,6 +21,13 @@ public partial class Arithmetic
             }
 
             int n = candidates.Count;
+            if (n < 2)
+            {
+                // Colours 0 and 1 are the energy colours; the two protect-pool colours come from the rest.
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"A start map needs at least 4 colours (two energy and two protect-pool colours), not {colours}."));
+            }
+
             int r = QBRandom(0, n);
             ProtectPoolChessID1 = candidates[r];
             (candidates[r], candidates[n - 1]) = (candidates[n - 1], candidates[r]);

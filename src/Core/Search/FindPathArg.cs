@@ -33,19 +33,9 @@ public class MagicFindPathArg : FindPathArg
 
     public override void StartVisit(int index, List<int> path)
     {
-        if (!IsMagic(index) || path.Count == 0)
+        if (IsMagic(index) && path.Count > 0)
         {
-            return;
-        }
-
-        int c0 = ColorList[path[0]];
-        foreach (var dir in MapConfig.LinkDir)
-        {
-            if (MapUtil.AddVec(index, dir, out int j) && ColorList[j] != c0 && !IsMagic(j))
-            {
-                MapLink[j].Remove(index);
-                MapLink[index].Remove(j);
-            }
+            Relink(index, path, cut: true);
         }
     }
 
@@ -57,15 +47,29 @@ public class MagicFindPathArg : FindPathArg
         }
 
         Flag[index] = -1;
-        if (path.Count == 0)
+        if (path.Count > 0)
         {
-            return;
+            Relink(index, path, cut: false);
         }
+    }
 
+    /// <summary>Cuts (or appends again) the links of a magic chess to its neighbours of another colour than the path's first cell, magic chess aside.</summary>
+    private void Relink(int index, List<int> path, bool cut)
+    {
         int c0 = ColorList[path[0]];
         foreach (var dir in MapConfig.LinkDir)
         {
-            if (MapUtil.AddVec(index, dir, out int j) && ColorList[j] != c0 && !IsMagic(j))
+            if (!MapUtil.AddVec(index, dir, out int j) || ColorList[j] == c0 || IsMagic(j))
+            {
+                continue;
+            }
+
+            if (cut)
+            {
+                MapLink[j].Remove(index);
+                MapLink[index].Remove(j);
+            }
+            else
             {
                 MapLink[j].Add(index);
                 MapLink[index].Add(j);

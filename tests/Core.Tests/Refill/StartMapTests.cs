@@ -68,6 +68,20 @@ public class StartMapTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void TooFewColoursForTheProtectPoolFailClearlyWithoutDrawing(int colours)
+    {
+        Live.ProtectPoolChessID1 = 0;
+        Live.ChessColorCount = colours;
+
+        var error = Assert.Throws<InvalidOperationException>(() => Live.GetRandomMap());
+        Assert.Contains("at least 4 colours", error.Message);
+        Assert.Empty(host.Draws);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)] // the second protect colour drawn onto the cell the first one just took: a new attempt
     public void StartMapQuotasTopUpRedBlueThenBothProtectColours(bool blocked)

@@ -46,12 +46,30 @@ internal static class EngineBoards
         _ => 5,
     });
 
-    /// <summary>Sets the engine up for a match with a seeded generator, so draws repeat.</summary>
+    /// <summary>
+    /// Sets the engine up for a match with a seeded generator, so draws repeat. A match start keeps
+    /// the per-turn switches, counters, scores and callbacks of the turn before (the engine is one
+    /// singleton for all tests), so they are reset too: every test starts from a fresh turn,
+    /// whatever ran before it.
+    /// </summary>
     public static SearchEngine InitEngine(int mode = 1, ulong seed = 7)
     {
         KXManager.Init(mode, null, false);
+        KXManager.isAIRestart = false;
         var engine = SearchEngine.Instance;
         engine.random = new ZVArithmetic.SeededRandom(seed);
+        engine.BetweenNodesHook = null;
+        engine.ResetParameter();
+        engine.CalculateingDataReset();
+        engine.checkInputPacket(null);
+        engine.CurOwnGetScore = 0;
+        engine.CurOppPlayerScore = 0;
+        engine.CurBlackHoleColor = 0;
+        engine.SetActoinResponseCallBack(null!);
+        engine.SetPropResponseCallBack(null!);
+        engine.SetTimeLimitResponseCallBack(null!);
+        engine.checkTimeLimitResponse = true;
+        engine.kXTimeLimitPacket = null;
         return engine;
     }
 

@@ -7,14 +7,7 @@ public class FillStrategyTests
 {
     private readonly SearchEngine engine;
 
-    public FillStrategyTests()
-    {
-        engine = EngineBoards.InitEngine(1, 5);
-        // A match start keeps the per-turn switches and the request counter: start every case afresh.
-        engine.ResetParameter();
-        engine.CalculateingDataReset();
-        engine.checkInputPacket(null);
-    }
+    public FillStrategyTests() => engine = EngineBoards.InitEngine(1, 5);
 
     private static List<KXChess> Board(params string[] bottomRows) =>
         EngineBoards.Chess(Enumerable.Repeat("x x x x x x x", 7 - bottomRows.Length).Concat(bottomRows).ToArray());

@@ -135,6 +135,27 @@ public class SearchTreeTests
         Assert.DoesNotContain(reported.Where(c => c != null).SelectMany(c => c!), r => r.type == 1 && r.id == 3);
     }
 
+    [Theory]
+    [InlineData(false, new[] { 1, 9 })]
+    [InlineData(true, new[] { 1, 1, 9 })]
+    public void MarkedCellsLoseOneOccurrencePerDeletedCellUnlessTerrorBloomWasJustUsed(bool terrorBloom, int[] dropped)
+    {
+        var board = EngineBoards.Chess(Rows("1 1 1 x x x x"));
+        var marked = new List<int> { 1, 1, 9 };
+        engine.FirstUsedTerrorBloom = terrorBloom;
+        var state = State.General;
+
+        var node = engine.GetNode(new List<int> { 0, 1, 2 }, board, false, null, 2, false, true, ref state, 1,
+            new KXPlayer { isMe = true }, new KXPlayer(), 0, true, null, true, marked)!;
+
+        Assert.Equal(new[] { 1, 1, 9 }, node.CurExtraData);
+        Assert.Equal(dropped, node.DropedExtraData);
+        Assert.NotSame(marked, node.CurExtraData);
+        Assert.NotSame(node.CurExtraData, node.DropedExtraData);
+        Assert.Equal(new[] { 1, 1, 9 }, marked);
+        Assert.False(engine.FirstUsedTerrorBloom);
+    }
+
     [Fact]
     public void FallKeepsColumnOrderAndFillsTheTopCells()
     {

@@ -303,6 +303,31 @@ public sealed class WorkerTests : IDisposable
         Assert.Equal(0, modeEngine.DirectMultipleEliminationUsedAutoCount);
     }
 
+    [Theory]
+    [InlineData(new[] { 30, 9, 30 }, new[] { 30, 9 }, new[] { 30, 9 })]
+    [InlineData(new[] { 1, 30 }, new[] { 1, 30 }, new[] { 30 })]
+    [InlineData(new[] { 1 }, new[] { 1 }, null)]
+    public void AnAnswerHandsTheMarkedCellsThatRemainBackToTheRequest(int[] marked, int[] before, int[]? after)
+    {
+        // The fillers are not removable, so neither the link's cross nor the cascades delete cells 9 and 30.
+        var modeEngine = EngineBoards.InitEngine(8);
+        modeEngine.ChessBoard = EngineBoards.Chess(Enumerable.Repeat("x x x x x x x", 6).Append("1 1 1 x x x x").ToArray());
+        var input = Turn();
+        input.extraData = marked.ToList();
+
+        var answer = KXManager.GetActionResponse(new List<int> { 0, 1, 2 }, input);
+
+        var root = answer.resultNode!;
+        var last = modeEngine.GetNextNotAutoNode(root)!;
+        Assert.Equal(before, root.CurExtraData);
+        Assert.Equal(after, input.extraData);
+        if (after != null)
+        {
+            Assert.Equal(after, last.DropedExtraData);
+            Assert.NotSame(last.DropedExtraData, input.extraData);
+        }
+    }
+
     [Fact]
     public void HundredsOfStartAnswerAndCancelCyclesLeaveNoTornState()
     {
