@@ -31,7 +31,11 @@ public sealed class PackagedModuleTests
             new[] { "--headless", "--data", data, "--set", "level=0", "--set", "autoplay=1", "--set", "start-delay=2", "--quit-on", "match", "--settle", "60" },
             TimeSpan.FromSeconds(90), window: false);
         Assert.True(r.ExitCode == 0, r.Output);
-        Assert.Contains("GameMain: started with 9 configuration tables", r.Output);
+        // The game's entry runs once, after both modules are loaded.
+        string[] lines = r.Output.Split('\n');
+        Assert.Single(lines, l => l.Contains("Start: handing over to GameMainLauncher.Launcher", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("GameMain: started with 9 configuration tables", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count(l => l.Contains("Start: loaded module ", StringComparison.Ordinal)));
         Assert.Contains("Moment: match", r.Output);
         Assert.DoesNotContain("[error]", r.Output);
     }
