@@ -17,14 +17,24 @@ public sealed class Preferences
     private readonly EngineLog? _log;
     private bool _dirty;
     private bool _keepDamagedCopy;
+    private bool _saveFailed;
 
     public string FilePath { get; }
 
     public Preferences(string folder, EngineLog? log = null)
     {
         _log = log;
-        Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs: the values live in memory for this run.
+            _log?.Error("Preferences: cannot use the folder " + folder + ": " + e.Message + "; values are kept for this run only");
+            return;
+        }
         Load();
     }
 
@@ -89,25 +99,36 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>Writes the values when they changed: to a temporary file first, then moved over the old one.</summary>
+    /// <summary>
+    /// Writes the values when they changed: to a temporary file first, then moved over the old one.
+    /// A folder that cannot be written is logged (once) and the values stay in memory, unsaved.
+    /// </summary>
     public void Save()
     {
         lock (_gate)
         {
             if (!_dirty) return;
-            if (_keepDamagedCopy && File.Exists(FilePath))
+            try
             {
-                // Lines we could not read are not lost: the original stays beside the new file.
-                File.Copy(FilePath, FilePath + ".damaged", overwrite: true);
-                _keepDamagedCopy = false;
+                if (_keepDamagedCopy && File.Exists(FilePath))
+                {
+                    // Lines we could not read are not lost: the original stays beside the new file.
+                    File.Copy(FilePath, FilePath + ".damaged", overwrite: true);
+                    _keepDamagedCopy = false;
+                }
+                var sb = new StringBuilder();
+                foreach (var (key, (kind, value)) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                    sb.Append(kind).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
+                string temp = FilePath + ".tmp";
+                File.WriteAllText(temp, sb.ToString(), new UTF8Encoding(false));
+                File.Move(temp, FilePath, overwrite: true);
+                _dirty = false;
             }
-            var sb = new StringBuilder();
-            foreach (var (key, (kind, value)) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                sb.Append(kind).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
-            string temp = FilePath + ".tmp";
-            File.WriteAllText(temp, sb.ToString(), new UTF8Encoding(false));
-            File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!_saveFailed) _log?.Error("Preferences: cannot save " + FilePath + ": " + e.Message);
+                _saveFailed = true;
+            }
         }
     }
 

@@ -43,6 +43,26 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_used_keeps_the_values_for_the_run_and_says_so_once_per_kind()
+    {
+        // A file where the folder should be: neither creating the folder nor writing into it can work.
+        Directory.CreateDirectory(_folder);
+        string blocked = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(blocked, "x");
+        var log = new EngineLog();
+
+        var prefs = new Preferences(blocked, log);
+        prefs.SetInt("ComputerLevel", 3);
+        prefs.Save();
+        prefs.SetInt("ComputerLevel", 4);
+        prefs.Save();
+        Assert.Equal(4, prefs.GetInt("ComputerLevel"));
+        Assert.Equal("x", File.ReadAllText(blocked));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Preferences: cannot use the folder", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Preferences: cannot save", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Unreadable_lines_are_skipped_and_the_damaged_file_is_kept_beside_the_new_one()
     {
         Directory.CreateDirectory(_folder);
