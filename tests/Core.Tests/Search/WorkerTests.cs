@@ -141,10 +141,28 @@ public sealed class WorkerTests : IDisposable
         var appended = new List<bool>();
         for (int answer = 0; answer < 3; answer++)
         {
+            // The first answer comes from the completed run, the others are computed: both paths,
+            // and boards that do not depend on how fast the worker is.
+            if (answer == 0)
+            {
+                Assert.True(engine.CalculateThread!.Join(Patience));
+                Assert.True(KXManager.CheckActionResponse());
+            }
+            else
+            {
+                engine.StopThreadCalculation();
+            }
+
             var link = engine.GetAllLinkListByCanAddAction(engine.ChessBoard!, 3)[0];
             int colour = engine.GetChessColor(engine.ChessBoard![link[0]].Data);
+            var published = engine.strategyNodes?.Select(n => engine.GetHeadNode(n)).ToList();
 
             var packet = KXManager.GetActionResponse(new List<int>(link), input);
+
+            if (answer == 0)
+            {
+                Assert.Contains(packet.resultNode, published!);
+            }
 
             var chain = new List<StrategyNode>();
             for (var node = packet.resultNode; node != null; node = node.nextNode)
