@@ -1,8 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
-using BenchmarkDotNet.Attributes;
-using ZVArithmetic;
-using ZVArithmetic.Arithmetic;
+using Core.Tests.Support;
 
 namespace Core.Benchmarks;
 
@@ -19,20 +15,22 @@ public class AIManagerRunBenchmarks
 
     private readonly List<GameAiInfoPacket> corpus = [];
 
-    [Params(-1, 0, 1, 2, 3, 4)]
+    public static IEnumerable<int> Levels => PacketBuilder.AiLevels;
+
+    [ParamsSource(nameof(Levels))]
     public int Level { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        BenchmarkHost.Register();
-        ArithmeticManager.Instance.Init(new GameInitInfoPacket { modeID = 1, chessBoardWidth = 7, chessBoardHeight = 7, colorCount = 6 });
+        BenchmarkHost.Register(ThinkTimes);
+        ArithmeticManager.Instance.Init(PacketBuilder.Match());
         KXManager.Init(1, null!, false);
         var random = new SeededRandom(20261230);
         corpus.Clear();
         for (int i = 0; i < CorpusSize; i++)
         {
-            corpus.Add(BenchmarkHost.Request(MatchPositions.Board(random), Level, round: 1 + (i % 5)));
+            corpus.Add(PacketBuilder.AiRequest(MatchPositions.Board(random), Level, round: 1 + (i % 5), fool: 40));
         }
     }
 
@@ -76,6 +74,17 @@ public class AIManagerRunBenchmarks
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// AIManager.Run level {Level}: median {median:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms over {times.Count} requests, {played} answered"));
     }
+
+    /// <summary>A think-time table whose row of each level holds that grade and 300 ms everywhere; 0 elsewhere.</summary>
+    private static string ThinkTimes(string table, string id, string column)
+    {
+        if (table.StartsWith("AIThinkTime", StringComparison.Ordinal))
+        {
+            return column == "AIGrade" ? id : "300";
+        }
+
+        return "0";
+    }
 }
 
 /// <summary>Seeded boards as they stand after the cascades.</summary>
@@ -112,15 +121,22 @@ internal static class MatchPositions
     }
 }
 
-/// <summary>A host for the benchmark process: a think-time table, seeded streams, game time 20.</summary>
+/// <summary>
+/// The host of the benchmark process: seeded streams (live 1, back-up 2) whose state it saves and
+/// restores, game time 20, host factor 1, and the config tables of the benchmark that set up last.
+/// The host callbacks register once per process; each benchmark's set-up points them at its tables.
+/// </summary>
 internal static class BenchmarkHost
 {
     private static readonly SeededRandom[] Streams = [new SeededRandom(1), new SeededRandom(2)];
     private static readonly ulong[] Saved = new ulong[2];
+    private static Func<string, string, string, string> tables = (_, _, _) => "0";
     private static bool registered;
 
-    public static void Register()
+    /// <summary>Registers the host once and answers config reads from <paramref name="config"/> (table, id, column) from now on.</summary>
+    public static void Register(Func<string, string, string, string> config)
     {
+        tables = config;
         if (registered)
         {
             return;
@@ -128,7 +144,7 @@ internal static class BenchmarkHost
 
         registered = true;
         GameCoreHelper.Init(
-            Config,
+            (table, id, column) => tables(table, id, column),
             _ => [],
             b => Saved[b ? 1 : 0] = Streams[b ? 1 : 0].State,
             b => Streams[b ? 1 : 0].State = Saved[b ? 1 : 0],
@@ -139,47 +155,4 @@ internal static class BenchmarkHost
             () => false,
             (_, _) => true);
     }
-
-    private static string Config(string table, string id, string column)
-    {
-        if (table.StartsWith("AIThinkTime", StringComparison.Ordinal))
-        {
-            return column == "AIGrade" ? id : "300";
-        }
-
-        return "0";
-    }
-
-    public static GameAiInfoPacket Request(List<GameDropInfoChess> board, int level, int round) => new()
-    {
-        modeID = 1,
-        chessBoardInfo = board,
-        curPlayer = Player(isAI: true, energyID: 0, round),
-        opPlayer = Player(isAI: false, energyID: 1, round),
-        AILevel = level,
-        scoreMulti = [1, 1, 1, 1, 1, 1, 1],
-        specialParas = [],
-        GetScoreTend = 20,
-        AddStepTend = 15,
-        PropsOTend = 10,
-        DefensePropsTend = 5,
-        DefenseScoreTend = 5,
-        MultipleElimination = 5,
-        SingleElimination = 5,
-        PropsOutside = 5,
-        FoolValue = 40,
-    };
-
-    private static GameDropInfoPlayer Player(bool isAI, int energyID, int round) => new()
-    {
-        isAI = isAI,
-        energyID = energyID,
-        isFirstPlay = isAI,
-        curRound = round,
-        maxRound = 5,
-        actionMove = 2,
-        maxActionMove = 2,
-        scoreMulti = 1,
-        maxEnergy = 10,
-    };
 }

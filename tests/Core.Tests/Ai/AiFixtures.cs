@@ -43,39 +43,16 @@ internal static class AiFixtures
         }
     }
 
-    public static GameDropInfoPlayer Player(bool isAI, int energyID, bool isFirstPlay = false) => new()
-    {
-        isAI = isAI,
-        energyID = energyID,
-        isFirstPlay = isFirstPlay,
-        curRound = 2,
-        maxRound = 5,
-        actionMove = 2,
-        maxActionMove = 2,
-        scoreMulti = 1,
-        energy = 0,
-        maxEnergy = 10,
-    };
+    /// <summary>The levels of a normal match, as rows of a table.</summary>
+    public static TheoryData<int> Levels => new(PacketBuilder.AiLevels);
 
     /// <summary>A request with the AI as current player (energy colour 0) against an opponent of colour 1.</summary>
-    public static GameAiInfoPacket Request(List<GameDropInfoChess>? board = null, int level = 2, int mode = 1) => new()
-    {
-        modeID = mode,
-        chessBoardInfo = board ?? AsciiBoard.Board(Fixtures.NoLinks),
-        curPlayer = Player(isAI: true, energyID: 0, isFirstPlay: true),
-        opPlayer = Player(isAI: false, energyID: 1),
-        AILevel = level,
-        scoreMulti = [1, 1, 1, 1, 1, 1, 1],
-        specialParas = [],
-        GetScoreTend = 20,
-        AddStepTend = 15,
-        PropsOTend = 10,
-        DefensePropsTend = 5,
-        DefenseScoreTend = 5,
-        MultipleElimination = 5,
-        SingleElimination = 5,
-        PropsOutside = 5,
-    };
+    public static GameAiInfoPacket Request(List<GameDropInfoChess>? board = null, int level = 2, int mode = 1) =>
+        PacketBuilder.AiRequest(board ?? AsciiBoard.Board(Fixtures.NoLinks), level, mode);
+
+    /// <summary>A request over <paramref name="rows"/> that the manager is pointed at, as for a call of Run.</summary>
+    public static GameAiInfoPacket Bound(string[] rows, int level, int mode = 1) =>
+        Bind(Request(AsciiBoard.Board(rows), level, mode), level);
 
     /// <summary>Points the manager at a request, as a call of Run does before the AI computes.</summary>
     public static GameAiInfoPacket Bind(GameAiInfoPacket request, int level)
@@ -91,13 +68,7 @@ internal static class AiFixtures
         TestHost host = TestHost.Fresh();
         AIManager.ResetForTests();
         ArithmeticManager.ResetInstanceForTests();
-        ArithmeticManager.Instance.Init(new GameInitInfoPacket
-        {
-            modeID = mode,
-            chessBoardWidth = 7,
-            chessBoardHeight = 7,
-            colorCount = 6,
-        });
+        ArithmeticManager.Instance.Init(PacketBuilder.Match(mode));
         KXManager.Init(mode, null!, false);
         return host;
     }
@@ -105,6 +76,17 @@ internal static class AiFixtures
 
 internal static class Fixtures
 {
+    /// <summary>One of the boards below by its name, for tables of cases.</summary>
+    public static string[] Named(string name) => name switch
+    {
+        nameof(NoLinks) => NoLinks,
+        nameof(FiveAndFour) => FiveAndFour,
+        nameof(TwoColumnsOfSix) => TwoColumnsOfSix,
+        nameof(RowOfFour) => RowOfFour,
+        nameof(NineAndSix) => NineAndSix,
+        _ => throw new ArgumentException("no board " + name, nameof(name)),
+    };
+
     /// <summary>A board without any link: colours repeat every three cells along rows and columns.</summary>
     public static readonly string[] NoLinks =
     [
@@ -128,4 +110,50 @@ internal static class Fixtures
         "4 5 4 5 4 5 4",
         "0 0 0 0 2 3 2",
     ];
+
+    // The boards below draw their links in colours 0 and 1 over a filler of four colours (2 to 5)
+    // in 2x2 blocks, where no two neighbours share a colour.
+
+    /// <summary>A six-link of colour 1 down column 2 from the top, one of colour 0 up column 5 from the bottom.</summary>
+    public static readonly string[] TwoColumnsOfSix =
+    [
+        "2 3 1 3 2 3 2",
+        "4 5 1 5 4 0 4",
+        "2 3 1 3 2 0 2",
+        "4 5 1 5 4 0 4",
+        "2 3 1 3 2 0 2",
+        "4 5 1 5 4 0 4",
+        "2 3 2 3 2 0 2",
+    ];
+
+    /// <summary>A link of four of colour 0 on row 0.</summary>
+    public static readonly string[] RowOfFour =
+    [
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "0 0 0 0 2 3 2",
+    ];
+
+    /// <summary>
+    /// A nine-link of colour 0 (row 0 from the left, then up the right edge) and a six-link of
+    /// colour 1 (row 2). After the nine-link's first five cells go, the other four keep their
+    /// colours (the first five leave a power-up of colour 0 at 4_0).
+    /// </summary>
+    public static readonly string[] NineAndSix =
+    [
+        "2 3 2 3 2 3 2",
+        "4 5 4 5 4 5 4",
+        "2 3 2 3 2 3 0",
+        "4 5 4 5 4 5 0",
+        "1 1 1 1 1 1 0",
+        "4 5 4 5 4 0 4",
+        "0 0 0 0 0 3 2",
+    ];
+
+    public const string Nine = "0_0|1_0|2_0|3_0|4_0|5_1|6_2|6_3|6_4";
+    public const string NineReversed = "6_4|6_3|6_2|5_1|4_0|3_0|2_0|1_0|0_0";
 }

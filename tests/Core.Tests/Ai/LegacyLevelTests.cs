@@ -43,13 +43,8 @@ public class LegacyLevelTests
         host.GameTime = 20;
     }
 
-    private static GameAiInfoPacket Request(string[] rows, int level, int round = 1, int fool = 0)
-    {
-        GameAiInfoPacket request = AiFixtures.Request(AsciiBoard.Board(rows), level);
-        request.curPlayer.curRound = request.opPlayer.curRound = round;
-        request.FoolValue = fool;
-        return request;
-    }
+    private static GameAiInfoPacket Request(string[] rows, int level, int round = 1, int fool = 0) =>
+        PacketBuilder.AiRequest(AsciiBoard.Board(rows), level, round: round, fool: fool);
 
     [Fact]
     public void The_weakest_level_plays_the_move_at_the_rank_of_its_fool_value_latched_in_the_first_round()

@@ -6,30 +6,6 @@ namespace Core.Tests.Ai;
 [Collection("Singletons")]
 public class LinkCandidateTests
 {
-    // Filler of four colours (2 to 5) in 2x2 blocks: no two neighbours share a colour, so the
-    // only links of a fixture are the ones drawn in colours 0 and 1 over it.
-    private static readonly string[] TwoColumnsOfSix =
-    [
-        "2 3 1 3 2 3 2",
-        "4 5 1 5 4 0 4",
-        "2 3 1 3 2 0 2",
-        "4 5 1 5 4 0 4",
-        "2 3 1 3 2 0 2",
-        "4 5 1 5 4 0 4",
-        "2 3 2 3 2 0 2",
-    ];
-
-    private static readonly string[] RowOfFour =
-    [
-        "2 3 2 3 2 3 2",
-        "4 5 4 5 4 5 4",
-        "2 3 2 3 2 3 2",
-        "4 5 4 5 4 5 4",
-        "2 3 2 3 2 3 2",
-        "4 5 4 5 4 5 4",
-        "0 0 0 0 2 3 2",
-    ];
-
     private readonly TestHost host;
 
     public LinkCandidateTests()
@@ -39,18 +15,33 @@ public class LinkCandidateTests
 
     private (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int level, int mode = 1)
     {
-        GameAiInfoPacket request = AiFixtures.Bind(AiFixtures.Request(AsciiBoard.Board(rows), level, mode), level);
+        GameAiInfoPacket request = AiFixtures.Bound(rows, level, mode);
         return (new AIBase(request.curPlayer, request), request);
     }
 
-    [Theory]
-    [InlineData(2, 1, new[] { "2_1|2_2|2_3|2_4|2_5|2_6", "2_6|2_5|2_4|2_3|2_2|2_1" })]
-    [InlineData(4, 1, new[] { "2_1|2_2|2_3|2_4|2_5|2_6", "2_6|2_5|2_4|2_3|2_2|2_1" })]
-    [InlineData(2, 10, new[] { "5_0|5_1|5_2|5_3|5_4|5_5", "5_5|5_4|5_3|5_2|5_1|5_0" })]
-    [InlineData(1, 1, new[] { "5_0|5_1|5_2|5_3|5_4|5_5", "5_5|5_4|5_3|5_2|5_1|5_0", "2_1|2_2|2_3|2_4|2_5|2_6", "2_6|2_5|2_4|2_3|2_2|2_1" })]
-    public void Of_several_long_links_only_the_one_reaching_highest_is_played_from_level_two_on(int level, int mode, string[] actions)
+    public static TheoryData<string, int, int, string[]> LinkCandidates => new()
     {
-        (AIBase ai, _) = Ai(TwoColumnsOfSix, level, mode);
+        // Of several long links only the one reaching highest is played from level two on.
+        { nameof(Fixtures.TwoColumnsOfSix), 2, 1, ["2_1|2_2|2_3|2_4|2_5|2_6", "2_6|2_5|2_4|2_3|2_2|2_1"] },
+        { nameof(Fixtures.TwoColumnsOfSix), 4, 1, ["2_1|2_2|2_3|2_4|2_5|2_6", "2_6|2_5|2_4|2_3|2_2|2_1"] },
+        { nameof(Fixtures.TwoColumnsOfSix), 2, 10, ["5_0|5_1|5_2|5_3|5_4|5_5", "5_5|5_4|5_3|5_2|5_1|5_0"] },
+        { nameof(Fixtures.TwoColumnsOfSix), 1, 1, ["5_0|5_1|5_2|5_3|5_4|5_5", "5_5|5_4|5_3|5_2|5_1|5_0", "2_1|2_2|2_3|2_4|2_5|2_6", "2_6|2_5|2_4|2_3|2_2|2_1"] },
+
+        // The top level weighs every link, the others only the maximal ones.
+        { nameof(Fixtures.RowOfFour), 3, 1, ["0_0|1_0|2_0|3_0", "3_0|2_0|1_0|0_0"] },
+        { nameof(Fixtures.RowOfFour), 4, 1, ["0_0|1_0|2_0|3_0", "3_0|2_0|1_0|0_0", "0_0|1_0|2_0", "1_0|2_0|3_0", "2_0|1_0|0_0", "3_0|2_0|1_0"] },
+
+        // Only the longest links stay; the top level plays a five-cell part that leaves the rest standing.
+        { nameof(Fixtures.NineAndSix), 1, 1, [Fixtures.Nine, Fixtures.NineReversed] },
+        { nameof(Fixtures.NineAndSix), 3, 1, [Fixtures.Nine, Fixtures.NineReversed] },
+        { nameof(Fixtures.NineAndSix), 4, 1, ["0_0|1_0|2_0|3_0|4_0"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinkCandidates))]
+    public void Each_level_weighs_its_own_choice_of_the_links_on_the_board(string board, int level, int mode, string[] actions)
+    {
+        (AIBase ai, _) = Ai(Fixtures.Named(board), level, mode);
 
         List<string> texts = ai.GetAllLinkStrategy(true, true, out bool thinkBooster);
 
@@ -58,20 +49,10 @@ public class LinkCandidateTests
         Assert.Equal(actions, texts.Select(StrategyText.ActionOf));
     }
 
-    [Theory]
-    [InlineData(3, new[] { "0_0|1_0|2_0|3_0", "3_0|2_0|1_0|0_0" })]
-    [InlineData(4, new[] { "0_0|1_0|2_0|3_0", "3_0|2_0|1_0|0_0", "0_0|1_0|2_0", "1_0|2_0|3_0", "2_0|1_0|0_0", "3_0|2_0|1_0" })]
-    public void The_top_level_weighs_every_link_and_the_others_only_the_maximal_ones(int level, string[] actions)
-    {
-        (AIBase ai, _) = Ai(RowOfFour, level);
-
-        Assert.Equal(actions, ai.GetAllLinkStrategy(true, true, out _).Select(StrategyText.ActionOf));
-    }
-
     [Fact]
     public void A_link_text_holds_its_kind_energy_wait_and_cells()
     {
-        (AIBase ai, GameAiInfoPacket request) = Ai(TwoColumnsOfSix, 1);
+        (AIBase ai, GameAiInfoPacket request) = Ai(Fixtures.TwoColumnsOfSix, 1);
         AIManager.Instance.singleBaseTime = 400;
         AIManager.Instance.mulBaseTime = 900;
         host.AICostTimes[PlayerEmojiTimeType.MulBaseTime] = 2f;
@@ -87,7 +68,7 @@ public class LinkCandidateTests
         Assert.Equal((2, 1, 6, 0), (own.Type, own.ExtraAction, own.OwnEnergy, own.OpponentEnergy));
         Assert.Equal(1.8f, own.Wait, 5);
         Assert.Equal(own.Action, own.Removed);
-        int tiles = arith.GetChessScoreWithGameMode(request, AsciiBoard.Board(TwoColumnsOfSix).Where(c => c.color == 0).ToList());
+        int tiles = arith.GetChessScoreWithGameMode(request, AsciiBoard.Board(Fixtures.TwoColumnsOfSix).Where(c => c.color == 0).ToList());
         Assert.Equal(tiles, own.TileScore);
         Assert.Equal(arith.GetStrategyScore(tiles, 1, 6, 0, own.Removed, own.Action), own.Score);
         Assert.Equal(0, ownWithBoosterReady.OwnEnergy);
@@ -98,7 +79,7 @@ public class LinkCandidateTests
     [InlineData(false, 0.4f)]
     public void A_link_of_four_is_a_single_link_without_extra_action(bool time0, float wait)
     {
-        (AIBase ai, _) = Ai(RowOfFour, 1);
+        (AIBase ai, _) = Ai(Fixtures.RowOfFour, 1);
         AIManager.Instance.singleBaseTime = 400;
 
         var t = StrategyText.Parse(ai.GetAllLinkStrategy(true, time0, out _)[0]);
@@ -114,7 +95,7 @@ public class LinkCandidateTests
     public void The_opponents_energy_colour_is_one_for_an_AI_of_colour_zero_and_zero_otherwise(int aiEnergy, int own, int opponent)
     {
         // The row of four is of colour 0.
-        (AIBase ai, GameAiInfoPacket request) = Ai(RowOfFour, 1);
+        (AIBase ai, GameAiInfoPacket request) = Ai(Fixtures.RowOfFour, 1);
         request.curPlayer.energyID = aiEnergy;
 
         var t = StrategyText.Parse(ai.GetAllLinkStrategy(true, true, out _)[0]);
@@ -146,7 +127,7 @@ public class LinkCandidateTests
     [Fact]
     public void Early_in_the_turn_the_pool_holds_only_links_without_waits()
     {
-        (AIBase ai, GameAiInfoPacket request) = Ai(RowOfFour, 2);
+        (AIBase ai, GameAiInfoPacket request) = Ai(Fixtures.RowOfFour, 2);
         AIManager.Instance.singleBaseTime = 400;
         // A usable perk would be weighed in a full pass.
         request.curPlayer.perk1 = new GameDropInfoProp { propID = 30002, CheckCouldUse = true, CheckCountEnough = true };
@@ -168,7 +149,7 @@ public class LinkCandidateTests
     public void Only_an_early_move_outside_the_tutorial_and_without_a_legendary_booster_is_played_without_waits(
         int gameTime, int mode, bool legendary, float wait)
     {
-        (AIBase ai, GameAiInfoPacket request) = Ai(RowOfFour, 2, mode);
+        (AIBase ai, GameAiInfoPacket request) = Ai(Fixtures.RowOfFour, 2, mode);
         AIManager.Instance.singleBaseTime = 400;
         // Not charged: the full pass adds no booster candidate either.
         request.curPlayer.booster = legendary ? new GameDropInfoProp { propID = 20005, isLengencyCard = true, CheckCouldUse = true } : null!;
@@ -183,7 +164,7 @@ public class LinkCandidateTests
     [Fact]
     public void Locked_props_are_never_weighed()
     {
-        (AIBase ai, GameAiInfoPacket request) = Ai(RowOfFour, 2);
+        (AIBase ai, GameAiInfoPacket request) = Ai(Fixtures.RowOfFour, 2);
         AIManager.Instance.singleBaseTime = 400;
         request.curPlayer.energy = request.curPlayer.maxEnergy = 10;
         request.curPlayer.booster = new GameDropInfoProp { propID = 20005, CheckCouldUse = true };
@@ -201,7 +182,7 @@ public class LinkCandidateTests
     [Fact]
     public void Without_a_request_or_a_board_set_the_pool_is_empty()
     {
-        var ai = new AIBase(AiFixtures.Player(true, 0), null!);
+        var ai = new AIBase(PacketBuilder.AiPlayer(true, 0), null!);
 
         Assert.Empty(ai.GetAllStrategy());
     }
@@ -212,7 +193,7 @@ public class LinkCandidateTests
     [InlineData("0_0|4_0|5_5|6_6", 2)]
     public void Own_energy_tiles_are_counted_by_position(string positions, int count)
     {
-        (AIBase ai, GameAiInfoPacket request) = Ai(TwoColumnsOfSix, 1);
+        (AIBase ai, GameAiInfoPacket request) = Ai(Fixtures.TwoColumnsOfSix, 1);
         request.chessBoardInfo[0].color = 0;
         request.chessBoardInfo[1].color = 0;
 

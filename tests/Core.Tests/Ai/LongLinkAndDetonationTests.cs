@@ -16,46 +16,18 @@ internal sealed class PoolProbe(GameDropInfoPlayer player, GameAiInfoPacket requ
 [Collection("Singletons")]
 public class LongLinkAndDetonationTests
 {
-    // A nine-link of colour 0 (row 0 from the left, then up the right edge) and a six-link of
-    // colour 1 (row 2) over the filler. After the nine-link's first five cells go, the other four
-    // keep their colours (the first five leave a power-up of colour 0 at 4_0).
-    private static readonly string[] NineAndSix =
-    [
-        "2 3 2 3 2 3 2",
-        "4 5 4 5 4 5 4",
-        "2 3 2 3 2 3 0",
-        "4 5 4 5 4 5 0",
-        "1 1 1 1 1 1 0",
-        "4 5 4 5 4 0 4",
-        "0 0 0 0 0 3 2",
-    ];
-
-    private const string Nine = "0_0|1_0|2_0|3_0|4_0|5_1|6_2|6_3|6_4";
-    private const string NineReversed = "6_4|6_3|6_2|5_1|4_0|3_0|2_0|1_0|0_0";
-
     private readonly TestHost host = AiFixtures.FreshMatch();
 
     private static (PoolProbe Ai, GameAiInfoPacket Request) Ai(string[] rows, int level)
     {
-        GameAiInfoPacket request = AiFixtures.Bind(AiFixtures.Request(AsciiBoard.Board(rows), level), level);
+        GameAiInfoPacket request = AiFixtures.Bound(rows, level);
         return (new PoolProbe(request.curPlayer, request), request);
-    }
-
-    [Theory]
-    [InlineData(1, new[] { Nine, NineReversed })]
-    [InlineData(3, new[] { Nine, NineReversed })]
-    [InlineData(4, new[] { "0_0|1_0|2_0|3_0|4_0" })]
-    public void Only_the_longest_links_stay_and_the_top_level_plays_a_five_cell_part_that_leaves_the_rest_standing(int level, string[] actions)
-    {
-        (PoolProbe ai, _) = Ai(NineAndSix, level);
-
-        Assert.Equal(actions, ai.GetAllLinkStrategy(true, true, out _).Select(StrategyText.ActionOf));
     }
 
     [Fact]
     public void The_fold_test_compares_the_colours_left_at_the_cells_of_the_rest()
     {
-        (PoolProbe ai, GameAiInfoPacket request) = Ai(NineAndSix, 4);
+        (PoolProbe ai, GameAiInfoPacket request) = Ai(Fixtures.NineAndSix, 4);
         List<GameDropInfoChess> b = request.chessBoardInfo;
         List<GameDropInfoChess> Cells(params int[] indices) => indices.Select(i => b[i]).ToList();
 

@@ -20,12 +20,7 @@ public class WholeMatchTests
     private static Arithmetic Arith => ArithmeticManager.Instance.Arithmetic;
 
     [Theory]
-    [InlineData(-1)]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(AiFixtures.Levels), MemberType = typeof(AiFixtures))]
     public void On_start_boards_every_level_plays_a_legal_link(int level)
     {
         for (ulong seed = 1; seed <= 8; seed++)
@@ -52,8 +47,8 @@ public class WholeMatchTests
         host.Live.Seed(seed);
         host.BackUp.Seed(seed + 100);
         List<GameDropInfoChess> board = BoardOf(ArithmeticManager.Instance.GetTheNormalMaps(7, 7, 6));
-        GameDropInfoPlayer a = Seat(0, isFirstPlay: true);
-        GameDropInfoPlayer b = Seat(1, isFirstPlay: false);
+        GameDropInfoPlayer a = PacketBuilder.AiPlayer(isAI: true, energyID: 0, isFirstPlay: true);
+        GameDropInfoPlayer b = PacketBuilder.AiPlayer(isAI: true, energyID: 1, isFirstPlay: false);
         int moves = 0;
 
         for (int round = 1; round <= 5; round++)
@@ -92,13 +87,6 @@ public class WholeMatchTests
         Assert.Equal(5, a.curRound);
         Assert.True(moves >= 20, $"only {moves} moves");
         Assert.True(a.score > 0 && b.score > 0);
-    }
-
-    private static GameDropInfoPlayer Seat(int energy, bool isFirstPlay)
-    {
-        GameDropInfoPlayer p = AiFixtures.Player(isAI: true, energyID: energy, isFirstPlay: isFirstPlay);
-        p.maxRound = 5;
-        return p;
     }
 
     /// <summary>Removes the link with what it sets off, lets the chess fall and refills, until no straight run of three is left.</summary>
