@@ -59,22 +59,7 @@ public sealed class BoardView : Component
     }
 
     /// <summary>Survivors fall to their new cells; a new power-up appears in its cell.</summary>
-    public void AnimateFall(RemovalStep step, float duration)
-    {
-        var from = step.Falls.ToDictionary(f => f.To, f => f.From);
-        _sprites.Clear();
-        for (int i = 0; i < Cells; i++)
-        {
-            if (step.After[i] is not { } c) continue;
-            int src = from.TryGetValue(i, out int f) ? f : i;
-            Sprite s = At(c, X(src), Y(src));
-            s.ToX = X(i);
-            s.ToY = Y(i);
-            _sprites.Add(s);
-        }
-        Shown = step.After.ToArray();
-        Begin(duration);
-    }
+    public void AnimateFall(RemovalStep step, float duration) => AnimateMoves(step.Falls, step.After, duration);
 
     /// <summary>New tiles drop in from above the board into their cells.</summary>
     public void AnimateRefill(RefillStep step, float duration)
@@ -97,20 +82,24 @@ public sealed class BoardView : Component
         Begin(duration);
     }
 
-    public void AnimateRealign(RealignStep step, float duration)
+    /// <summary>The shuffled tiles move to their new cells.</summary>
+    public void AnimateRealign(RealignStep step, float duration) => AnimateMoves(step.Moves, step.After, duration);
+
+    /// <summary>Each tile of the new board slides from the cell it came from (its own cell when it did not move).</summary>
+    private void AnimateMoves(IReadOnlyList<(int From, int To)> moves, GameDropInfoChess?[] after, float duration)
     {
-        var from = step.Moves.ToDictionary(mv => mv.To, mv => mv.From);
+        var from = moves.ToDictionary(mv => mv.To, mv => mv.From);
         _sprites.Clear();
         for (int i = 0; i < Cells; i++)
         {
-            if (step.After[i] is not { } c) continue;
+            if (after[i] is not { } c) continue;
             int src = from.TryGetValue(i, out int f) ? f : i;
             Sprite s = At(c, X(src), Y(src));
             s.ToX = X(i);
             s.ToY = Y(i);
             _sprites.Add(s);
         }
-        Shown = step.After.ToArray();
+        Shown = after.ToArray();
         Begin(duration);
     }
 

@@ -7,8 +7,7 @@ public class DeletionTests
 
     public DeletionTests() => engine = EngineBoards.InitEngine();
 
-    private static string[] Rows(params string[] bottomRows) =>
-        Enumerable.Repeat("x x x x x x x", 7 - bottomRows.Length).Concat(bottomRows).ToArray();
+    private static string[] Rows(params string[] bottomRows) => EngineBoards.OnFiller(bottomRows);
 
     [Theory]
     [InlineData(1, 0, new[] { 0, 7, 1, 8 })]

@@ -35,6 +35,10 @@ internal static class EngineBoards
         return codes.ToList();
     }
 
+    /// <summary>The given bottom rows (the last one is row 0) under rows of filler, seven rows in all.</summary>
+    public static string[] OnFiller(params string[] bottomRows) =>
+        Enumerable.Repeat("x x x x x x x", 7 - bottomRows.Length).Concat(bottomRows).ToArray();
+
     public static List<KXChess> Chess(params string[] rows) => Codes(rows).Select(c => new KXChess { Data = c }).ToList();
 
     /// <summary>A 2x2 tiling of colours 0, 3, 4 and 5: every 8-neighbour of a filler has another colour.</summary>

@@ -10,7 +10,7 @@ public class FillStrategyTests
     public FillStrategyTests() => engine = EngineBoards.InitEngine(1, 5);
 
     private static List<KXChess> Board(params string[] bottomRows) =>
-        EngineBoards.Chess(Enumerable.Repeat("x x x x x x x", 7 - bottomRows.Length).Concat(bottomRows).ToArray());
+        EngineBoards.Chess(EngineBoards.OnFiller(bottomRows));
 
     /// <summary>Fillers everywhere, with the given cells empty.</summary>
     private static List<KXChess> WithEmpty(params int[] empty)

@@ -5,16 +5,7 @@ public class PathSearchTests
 {
     public PathSearchTests() => EngineBoards.InitEngine();
 
-    private static readonly string[] RowOfThree =
-    {
-        "x x x x x x x",
-        "x x x x x x x",
-        "x x x x x x x",
-        "x x x x x x x",
-        "x x x x x x x",
-        "x x x x x x x",
-        "1 1 1 x x x x",
-    };
+    private static readonly string[] RowOfThree = EngineBoards.OnFiller("1 1 1 x x x x");
 
     [Fact]
     public void ThreeInARowGiveOnePathFromEachEndInOneIsland()
@@ -40,21 +31,12 @@ public class PathSearchTests
             + "[1,0,8] [1,0,8,2] [1,8,0] [1,8,2] [1,2,8] [1,2,8,0] "
             + "[2,1,0] [2,1,0,8] [2,1,8] [2,1,8,0] [2,8,0] [2,8,0,1] [2,8,1] [2,8,1,0] "
             + "[8,0,1] [8,0,1,2] [8,1,0] [8,1,2] [8,2,1] [8,2,1,0]",
-            new[]
-            {
-                "x x x x x x x",
-                "x x x x x x x",
-                "x x x x x x x",
-                "x x x x x x x",
-                "x x x x x x x",
-                "x 1 x x x x x",
-                "1 1 1 x x x x",
-            }
+            EngineBoards.OnFiller("x 1 x x x x x", "1 1 1 x x x x")
         },
-        { "", new[] { "x x x x x x x", "x x x x x x x", "x x x x x x x", "x x x x x x x", "x x x x x x x", "x x x x x x x", "1 1 x x x x x" } },
+        { "", EngineBoards.OnFiller("1 1 x x x x x") },
         // A NoRemove chess links by its colour but starts no path; the magic chess has no colour.
-        { "[0,1,2]", new[] { "x x x x x x x", "x x x x x x x", "x x x x x x x", "x x x x x x x", "x x x x x x x", "x x x x x x x", "1 1 211 x x x x" } },
-        { "", new[] { "x x x x x x x", "x x x x x x x", "x x x x x x x", "x x x x x x x", "x x x x x x x", "x x x x x x x", "1 1 M x x x x" } },
+        { "[0,1,2]", EngineBoards.OnFiller("1 1 211 x x x x") },
+        { "", EngineBoards.OnFiller("1 1 M x x x x") },
     };
 
     [Theory]
@@ -71,7 +53,7 @@ public class PathSearchTests
     [Fact]
     public void LargeRegionsStopAtEightCells()
     {
-        var rows = Enumerable.Repeat("x x x x x x x", 4).Concat(new[] { "2 2 2 x x x x", "2 2 2 x x x x", "2 2 2 x x x x" }).ToArray();
+        var rows = EngineBoards.OnFiller("2 2 2 x x x x", "2 2 2 x x x x", "2 2 2 x x x x");
         var lines = new List<List<int>>();
 
         MapUtil.FindAllPaths(EngineBoards.Codes(rows), lines, null);
@@ -104,7 +86,7 @@ public class PathSearchTests
     [Fact]
     public void FiveCapKeepsExactlyOneLongPath()
     {
-        var rows = Enumerable.Repeat("x x x x x x x", 6).Append("1 1 1 1 1 x x").ToArray();
+        var rows = EngineBoards.OnFiller("1 1 1 1 1 x x");
         var lines = new List<List<int>>();
 
         FindPathEx.FindAllPaths(EngineBoards.Codes(rows), lines, null, 1, out int fiveCount, null);
@@ -116,7 +98,7 @@ public class PathSearchTests
     [Fact]
     public void RuleSearchWithoutCapMatchesThePlainSearch()
     {
-        var rows = Enumerable.Repeat("x x x x x x x", 4).Concat(new[] { "2 2 x x x x x", "2 1 2 x x x x", "1 1 2 x x x x" }).ToArray();
+        var rows = EngineBoards.OnFiller("2 2 x x x x x", "2 1 2 x x x x", "1 1 2 x x x x");
         var plain = new List<List<int>>();
         var plainGroups = new Dictionary<List<int>, List<List<int>>>();
         var rule = new List<List<int>>();
@@ -133,7 +115,7 @@ public class PathSearchTests
     [Fact]
     public void MagicChessEndsAPathOfItsFirstCellsColour()
     {
-        var rows = Enumerable.Repeat("x x x x x x x", 6).Append("1 1 M x x x x").ToArray();
+        var rows = EngineBoards.OnFiller("1 1 M x x x x");
         var lines = new List<List<int>>();
         var groups = new Dictionary<List<int>, List<List<int>>>();
 
@@ -147,7 +129,7 @@ public class PathSearchTests
     [Fact]
     public void MagicChessBetweenTwoColoursJoinsNeither()
     {
-        var rows = Enumerable.Repeat("x x x x x x x", 6).Append("1 1 M 2 2 x x").ToArray();
+        var rows = EngineBoards.OnFiller("1 1 M 2 2 x x");
         var codes = EngineBoards.Codes(rows);
         var lines = new List<List<int>>();
 
@@ -156,16 +138,7 @@ public class PathSearchTests
         Assert.Equal("[0,1,2] [4,3,2]", EngineBoards.Text(lines));
     }
 
-    private static readonly string[] TwoColourRow =
-    {
-        "x x x x x x x",
-        "x x x x x x x",
-        "x x x x x x x",
-        "x x x x x x x",
-        "x x x x x x x",
-        "x x x x x x x",
-        "1 1 1 1 2321 2 1",
-    };
+    private static readonly string[] TwoColourRow = EngineBoards.OnFiller("1 1 1 1 2321 2 1");
 
     [Theory]
     [InlineData(0, "[2,3,4,5,6] [1,2,3,4,5] [1,2,3,4,5,6] [0,1,2,3,4] [0,1,2,3,4,5] [0,1,2,3,4,5,6]")]
@@ -186,7 +159,7 @@ public class PathSearchTests
     {
         Assert.Null(MapUtil.FindMultiColorPath(EngineBoards.Codes(RowOfThree), 0));
 
-        var shortRow = Enumerable.Repeat("x x x x x x x", 6).Append("1 1 2321 x x x x").ToArray();
+        var shortRow = EngineBoards.OnFiller("1 1 2321 x x x x");
         Assert.Empty(MapUtil.FindMultiColorPath(EngineBoards.Codes(shortRow), 0)!);
     }
 

@@ -63,8 +63,7 @@ public class SearchTreeTests
         Assert.Equal((2, round), (engine.RemainingAP, engine.CurRound));
     }
 
-    private static string[] Rows(params string[] bottomRows) =>
-        Enumerable.Repeat("x x x x x x x", 7 - bottomRows.Length).Concat(bottomRows).ToArray();
+    private static string[] Rows(params string[] bottomRows) => EngineBoards.OnFiller(bottomRows);
 
     private StrategyNode Link(List<KXChess> board, int[] link, int ap)
     {

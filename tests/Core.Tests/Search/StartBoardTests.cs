@@ -81,7 +81,7 @@ public class StartBoardTests
     public void RealignmentIsNeededOnlyWithoutAnyLinkOfThree(bool withLink)
     {
         var engine = EngineBoards.InitEngine();
-        var board = EngineBoards.Chess(Enumerable.Repeat("x x x x x x x", 6).Append(withLink ? "1 1 1 x x x x" : "1 x 1 x 1 x x").ToArray());
+        var board = EngineBoards.Chess(EngineBoards.OnFiller(withLink ? "1 1 1 x x x x" : "1 x 1 x 1 x x"));
 
         Assert.Equal(!withLink, engine.CheckNeedRealignment(board));
     }

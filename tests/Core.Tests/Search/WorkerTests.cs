@@ -141,10 +141,28 @@ public sealed class WorkerTests : IDisposable
         var appended = new List<bool>();
         for (int answer = 0; answer < 3; answer++)
         {
+            // The first answer comes from the completed run, the others are computed: both paths,
+            // and boards that do not depend on how fast the worker is.
+            if (answer == 0)
+            {
+                Assert.True(engine.CalculateThread!.Join(Patience));
+                Assert.True(KXManager.CheckActionResponse());
+            }
+            else
+            {
+                engine.StopThreadCalculation();
+            }
+
             var link = engine.GetAllLinkListByCanAddAction(engine.ChessBoard!, 3)[0];
             int colour = engine.GetChessColor(engine.ChessBoard![link[0]].Data);
+            var published = engine.strategyNodes?.Select(n => engine.GetHeadNode(n)).ToList();
 
             var packet = KXManager.GetActionResponse(new List<int>(link), input);
+
+            if (answer == 0)
+            {
+                Assert.Contains(packet.resultNode, published!);
+            }
 
             var chain = new List<StrategyNode>();
             for (var node = packet.resultNode; node != null; node = node.nextNode)
@@ -237,7 +255,7 @@ public sealed class WorkerTests : IDisposable
     public void TwoColourChessInALinkTakesTheColourOfTheFirstColouredCell(int[] link, int code, int neighbourCode)
     {
         // Cell 9 holds a removable chess of colour 4 beside the two-colour chess; the fillers are not removable.
-        var board = EngineBoards.Chess(Enumerable.Repeat("x x x x x x x", 5).Append("x x 2312 x x x x").Append("1 1 2312 x x x x").ToArray());
+        var board = EngineBoards.Chess(EngineBoards.OnFiller("x x 2312 x x x x", "1 1 2312 x x x x"));
         board[9] = new KXChess { Data = 2312 };
         board[10] = new KXChess { Data = 4 };
         engine.ChessBoard = board;
@@ -311,7 +329,7 @@ public sealed class WorkerTests : IDisposable
     {
         // The fillers are not removable, so neither the link's cross nor the cascades delete cells 9 and 30.
         var modeEngine = EngineBoards.InitEngine(8);
-        modeEngine.ChessBoard = EngineBoards.Chess(Enumerable.Repeat("x x x x x x x", 6).Append("1 1 1 x x x x").ToArray());
+        modeEngine.ChessBoard = EngineBoards.Chess(EngineBoards.OnFiller("1 1 1 x x x x"));
         var input = Turn();
         input.extraData = marked.ToList();
 

@@ -28,6 +28,7 @@ public sealed class RaylibWindow : IBackend
     private bool _cjkDirty;
     private bool _open;
     private CanvasFit _fit = new(1, 0, 0);
+    private RoundedAtlas? _atlas;
 
     public RaylibWindow(int width = 720, int height = 960)
     {
@@ -51,6 +52,7 @@ public sealed class RaylibWindow : IBackend
         RL.SetTargetFPS(60);
         RL.SetExitKey(KeyboardKey.Null);
         _open = true;
+        _atlas = RoundedAtlas.Create();
         LoadFonts(engine.Log);
         _clock.Start();
     }
@@ -112,8 +114,12 @@ public sealed class RaylibWindow : IBackend
     {
         ComputeFit(canvasWidth, canvasHeight);
         foreach (DrawCommand c in list.Commands)
+        {
             if (c.Kind == DrawKind.Text && c.Text != null) CollectCodepoints(c.Text);
+            else if (c.Kind == DrawKind.RoundedRect && _atlas != null && ShapeOf(c) is { } shape) _atlas.Want(shape);
+        }
         RefreshCjk();
+        _atlas?.RenderPending();
 
         RL.BeginDrawing();
         RL.ClearBackground(ToColor(Background));
@@ -126,7 +132,10 @@ public sealed class RaylibWindow : IBackend
                     RL.DrawRectangleRec(ToScreen(c.Rect), col);
                     break;
                 case DrawKind.RoundedRect:
-                    RL.DrawRectangleRounded(ToScreen(c.Rect), Math.Clamp(c.Size, 0f, 1f), 4, col);
+                    if (_atlas != null && ShapeOf(c) is { } shape && _atlas.TryGet(shape, out Rectangle source))
+                        RL.DrawTexturePro(_atlas.Texture, source, ToScreen(c.Rect), Vector2.Zero, 0f, col);
+                    else
+                        RL.DrawRectangleRounded(ToScreen(c.Rect), Roundness(c), 4, col);
                     break;
                 case DrawKind.RectOutline:
                     RL.DrawRectangleLinesEx(ToScreen(c.Rect), Math.Max(1f, c.Size * _fit.Scale), col);
@@ -153,6 +162,10 @@ public sealed class RaylibWindow : IBackend
 
     /// <summary>Shows the frame. What the frame drew is already rendered (see <see cref="Render"/>), so this is the swap and the wait for the frame rate.</summary>
     public void Present() => RL.EndDrawing();
+
+    private static float Roundness(DrawCommand c) => Math.Clamp(c.Size, 0f, 1f);
+
+    private RoundedShape? ShapeOf(DrawCommand c) => RoundedShape.Of(c.Rect.Width * _fit.Scale, c.Rect.Height * _fit.Scale, Roundness(c));
 
     private float X(float x) => _fit.ToWindowX(x);
     private float Y(float y) => _fit.ToWindowY(y);
@@ -252,6 +265,8 @@ public sealed class RaylibWindow : IBackend
     public void Dispose()
     {
         if (!_open) return;
+        _atlas?.Dispose();
+        _atlas = null;
         if (_hasLatin) RL.UnloadFont(_latin);
         if (_hasCjk) RL.UnloadFont(_cjk);
         foreach (Texture2D tex in _textures.Values) RL.UnloadTexture(tex);
