@@ -233,7 +233,15 @@ public partial class SearchEngine
             ActoinResponse = null;
         }
 
-        callback?.Invoke();
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // The game's callback runs on the worker: a throw there would end the whole process.
+            WriteDiagnostic("SearchEngine ready callback failed: " + e.GetType().Name + ": " + e.Message);
+        }
     }
 
     /// <summary>The precomputation of one turn on this engine's board; null without request or board.</summary>

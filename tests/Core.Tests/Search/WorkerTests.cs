@@ -105,6 +105,44 @@ public sealed class WorkerTests : IDisposable
     }
 
     [Fact]
+    public void ACallbackThatThrowsOnTheWorkerIsLoggedAndTheAnswerStaysReady()
+    {
+        using var logged = new ManualResetEventSlim();
+        string? line = null;
+        void Listen(string l)
+        {
+            if (l.Contains("callback failed", StringComparison.Ordinal))
+            {
+                line = l;
+                logged.Set();
+            }
+        }
+
+        SearchEngine.DiagnosticLine += Listen;
+        try
+        {
+            KXManager.StartCalculate(Turn());
+            KXManager.SetActoinResponseCallBack(() => throw new InvalidOperationException("game callback broke"));
+            var run = engine.CalculateThread!;
+            Assert.True(run.Join(Patience));
+            if (!logged.IsSet)
+            {
+                // The run completed before the callback was stored: the next run takes it.
+                KXManager.StartCalculate(Turn());
+                Assert.True(engine.CalculateThread!.Join(Patience));
+            }
+
+            Assert.True(logged.Wait(Patience));
+            Assert.Contains("game callback broke", line);
+            Assert.True(KXManager.CheckActionResponse());
+        }
+        finally
+        {
+            SearchEngine.DiagnosticLine -= Listen;
+        }
+    }
+
+    [Fact]
     public void PrecomputedLinkAnswersWithItsRootChainAndALinkInAnotherOrderIsComputed()
     {
         var input = Turn();
