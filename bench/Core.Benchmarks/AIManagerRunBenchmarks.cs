@@ -92,19 +92,11 @@ internal static class MatchPositions
 {
     public static List<GameDropInfoChess> Board(SeededRandom random)
     {
-        var colours = new int[49];
-        var board = new List<GameDropInfoChess>(49);
-        for (int i = 0; i < 49; i++)
+        var colours = new int[AsciiBoard.CellCount];
+        var board = new List<GameDropInfoChess>(AsciiBoard.CellCount);
+        for (int i = 0; i < AsciiBoard.CellCount; i++)
         {
-            int x = i % 7, y = i / 7;
-            int c;
-            do
-            {
-                c = random.Next(0, 6);
-            }
-            while ((x >= 2 && colours[i - 1] == c && colours[i - 2] == c) || (y >= 2 && colours[i - 7] == c && colours[i - 14] == c));
-
-            colours[i] = c;
+            int c = NoRunColours.Next(random, colours, i);
             bool powerUp = random.Next(0, 100) < 6;
             board.Add(new GameDropInfoChess
             {

@@ -17,7 +17,7 @@ internal sealed class FixedPoolAI(GameDropInfoPlayer player, GameAiInfoPacket re
 public class AIPipelineTests
 {
     private readonly TestHost host = AiFixtures.FreshMatch();
-    private readonly GameAiInfoPacket request = AiFixtures.Request(AsciiBoard.Board(Fixtures.NoLinks));
+    private readonly GameAiInfoPacket request = AiFixtures.Request();
 
     private FixedPoolAI Ai(params string[] pool) => new(request.curPlayer, request, pool);
 

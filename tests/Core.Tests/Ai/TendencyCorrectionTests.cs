@@ -11,7 +11,7 @@ public class TendencyCorrectionTests
     public TendencyCorrectionTests()
     {
         AiFixtures.FreshMatch();
-        request = AiFixtures.Request(AsciiBoard.Board(Fixtures.NoLinks));
+        request = AiFixtures.Request();
         ai = new FixedPoolAI(request.curPlayer, request);
         AIManager m = AIManager.Instance;
         // Distinct values, so that every sum names the terms it is made of.
