@@ -1,5 +1,3 @@
-using BenchmarkDotNet.Attributes;
-
 namespace Core.Benchmarks;
 
 /// <summary>Weighted-value chains in Fix64 against the same chain in long arithmetic.</summary>
@@ -11,7 +9,7 @@ public class Fix64Benchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var random = new ZVArithmetic.SeededRandom(5);
+        var random = new SeededRandom(5);
         _values = new int[1024];
         for (int i = 0; i < _values.Length; i++) _values[i] = random.Next(1, 1000);
     }

@@ -1,6 +1,4 @@
-using BenchmarkDotNet.Attributes;
 using Core.Tests.Board.Links;
-using ZVArithmetic.Arithmetic;
 
 namespace Core.Benchmarks;
 

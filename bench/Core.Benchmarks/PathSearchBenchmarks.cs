@@ -1,5 +1,3 @@
-using BenchmarkDotNet.Attributes;
-
 namespace Core.Benchmarks;
 
 /// <summary>
@@ -19,7 +17,7 @@ public class PathSearchBenchmarks
     public void Setup()
     {
         KXManager.Init(1, null, false);
-        var random = new ZVArithmetic.SeededRandom(11);
+        var random = new SeededRandom(11);
         var engine = SearchEngine.Instance;
         while (corpus.Count < CorpusSize)
         {

@@ -1,9 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using BenchmarkDotNet.Attributes;
-using ZVArithmetic;
-using ZVArithmetic.Arithmetic;
-
 namespace Core.Benchmarks;
 
 /// <summary>
@@ -195,36 +189,13 @@ internal static class RefillCorpus
     }
 }
 
-/// <summary>A host with the refill tables, for the benchmark process.</summary>
+/// <summary>The refill tables, served by the benchmark host.</summary>
 internal static class RefillHost
 {
-    private static readonly SeededRandom[] Streams = [new SeededRandom(1), new SeededRandom(2)];
-    private static readonly ulong[] Saved = new ulong[2];
-    private static bool registered;
-
     private static readonly string[] Events =
         ["RandomFill", "NotMuchAway", "DirectAdditionalElimination", "DirectMultipleElimination", "IndirectAdditionalElimination", "IndirectMultipleElimination"];
 
-    public static void Register()
-    {
-        if (registered)
-        {
-            return;
-        }
-
-        registered = true;
-        GameCoreHelper.Init(
-            Config,
-            _ => [],
-            b => Saved[b ? 1 : 0] = Streams[b ? 1 : 0].State,
-            b => Streams[b ? 1 : 0].State = Saved[b ? 1 : 0],
-            (b, min, max) => Streams[b ? 1 : 0].Next(min, max),
-            (_, _) => { },
-            _ => 1f,
-            () => 20,
-            () => false,
-            (_, _) => true);
-    }
+    public static void Register() => BenchmarkHost.Register(Config);
 
     private static string Config(string table, string id, string column)
     {

@@ -1,4 +1,3 @@
-using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
@@ -24,7 +23,7 @@ public class SearchWorkerBenchmarks
         var engine = SearchEngine.Instance;
         for (int seed = 0; turns.Count < 48; seed++)
         {
-            engine.random = new ZVArithmetic.SeededRandom((ulong)seed + 100);
+            engine.random = new SeededRandom((ulong)seed + 100);
             KXManager.Init(1, null, false);
             for (int step = 0; step < 4 && turns.Count < 48; step++)
             {
