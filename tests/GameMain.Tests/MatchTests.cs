@@ -53,6 +53,53 @@ public sealed class MatchTests
         Assert.Contains(r.Steps, s => s is RefillStep);
     }
 
+    // Rows from the top (row 6) down; a to f are colours 0 to 5, '#' a chess that may not join a link.
+    private static readonly string[] DragBoard = { "abcdefa", "bcdefab", "cdefabc", "aaabbbc", "abacddc", "aab#ccc", "abcabca" };
+
+    private static List<GameDropInfoChess> DragFixture() =>
+        Enumerable.Range(0, BoardGeometry.Cells).Select(cell =>
+        {
+            char ch = DragBoard[BoardGeometry.Height - 1 - BoardGeometry.Y(cell)][BoardGeometry.X(cell)];
+            return ch == '#' ? MatchCore.MakeChess(cell, 2, 1, 0) : MatchCore.MakeChess(cell, 0, 0, ch - 'a');
+        }).ToList();
+
+    [Theory]
+    [InlineData("03 13 23", "03 13 23")]          // a legal link plays
+    [InlineData("03 13 02 03", "03 13 02")]       // revisiting the first cell does not take it twice
+    [InlineData("03 13 23 13 02", "03 13 02")]    // dragging back undid 23
+    [InlineData("23 33 43", "")]                  // two colours: the path never grew past its first cell
+    [InlineData("03 23 33", "")]                  // a gap: 23 does not touch 03
+    [InlineData("03 13", "")]                     // fewer than three
+    [InlineData("03 13 23 13", "")]               // dragged back to two cells
+    [InlineData("21 31 41", "")]                  // 31 may not join
+    public void The_persons_drag_plays_its_link_in_the_match_and_a_drag_without_one_changes_nothing(string visited, string played)
+    {
+        using var rig = new GameRig(Settings(("level", "0"), ("start-delay", "1"), ("seed", "12")));
+        rig.RunUntil(() => Settled(rig), 3000, "the person's first turn");
+        MatchState m = rig.Controller.Match!;
+        List<GameDropInfoChess> board = DragFixture();
+        m.Board = board;
+        rig.Controller.Drag!.Board = board;
+        rig.Controller.BoardView!.ShowBoard(board);
+        int moves = m.Person.actionMove;
+
+        int[] Cells(string list) => list.Split(' ').Select(xy => BoardGeometry.Cell(xy[0] - '0', xy[1] - '0')).ToArray();
+        rig.Drag(Cells(visited));
+        if (played.Length == 0)
+        {
+            rig.Frames(30);
+            Assert.Empty(rig.Controller.Moves);
+            Assert.Same(board, m.Board);
+            Assert.All(Enumerable.Range(0, BoardGeometry.Cells), i => Assert.Same(board[i], m.Board[i]));
+            Assert.Equal((0, moves), (m.Person.score, m.Person.actionMove));
+            Assert.True(rig.Controller.Drag.Accepting);
+            return;
+        }
+        rig.RunUntil(() => rig.Controller.Moves.Count == 1, 600, "the link to be played");
+        Assert.Equal(Cells(played), rig.Controller.Moves[0].Link);
+        Assert.True(m.Person.score >= 3);
+    }
+
     [Fact]
     public void The_computer_plays_a_legal_link_after_its_wait_and_meanwhile_shows_that_it_is_thinking()
     {
