@@ -296,12 +296,10 @@ public sealed class GameController : Component
                     if (!Succeeded(play, "playing a link")) yield break;
                     if (side == Side.Person) PersonMoves++;
                     else ComputerMoves++;
-                    cur.actionMove--;
                     OperationResult r = play.Result;
                     Moves.Add(record with { Result = r });
                     if (r.ExtraMove)
                     {
-                        cur.actionMove++;
                         _hud.Flash = Texts.ExtraMove;
                         _hud.FlashUntil = Engine.Time.Elapsed + 1.2;
                     }

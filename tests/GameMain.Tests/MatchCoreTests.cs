@@ -99,6 +99,29 @@ public sealed class MatchCoreTests
         Assert.Equal(r.Score, m.Person.score);
     }
 
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(1, 0)] // the turn's last link: the refills must know that no move follows
+    public void While_a_links_refills_draw_the_core_sees_the_moves_left_after_the_link(int movesBefore, int seenByCore)
+    {
+        MatchState m = Match(Board("abcdefa", "bcdefab", "cdaefbc", "deafabc", "efabcde", "fabcdef", "abcdefa"));
+        m.Person.actionMove = movesBefore;
+        var seen = new HashSet<int>();
+        HostRandom random = GameHost.Active!.Random;
+        random.Drawing = _ => seen.Add(m.Person.actionMove);
+        OperationResult r;
+        try
+        {
+            r = _core.PlayLink(m, Cells("22 23 24"));
+        }
+        finally
+        {
+            random.Drawing = null;
+        }
+        Assert.Equal(new[] { seenByCore }, seen);
+        Assert.Equal(seenByCore + (r.ExtraMove ? 1 : 0), m.Person.actionMove);
+    }
+
     [Fact]
     public void A_board_without_links_is_shuffled_into_one_with_a_link_keeping_its_chess()
     {

@@ -25,8 +25,12 @@ public sealed class HostRandom
     public ulong Seed { get; }
     public long Draws { get; private set; }
 
+    /// <summary>Told of every draw (with its stream) before it is made; lets tests see what the core saw when it drew.</summary>
+    internal Action<bool>? Drawing { get; set; }
+
     public int Next(bool isBackUp, int min, int max)
     {
+        Drawing?.Invoke(isBackUp);
         lock (_gate)
         {
             Draws++;

@@ -148,11 +148,14 @@ public sealed class MatchCore
     /// <summary>
     /// Plays a link for the side to move: removal with what its power-ups set off and the new
     /// power-up, the fall, the refill, then the straight runs that remove themselves with their
-    /// refills until the board is settled, and finally the after-removal accounting.
+    /// refills until the board is settled, and finally the after-removal accounting. The move is
+    /// taken from the player's moves left when the link is played, so that the refills see the
+    /// moves left after it (none on the turn's last link); an extra move is given back at the end.
     /// </summary>
     public OperationResult PlayLink(MatchState m, IReadOnlyList<int> link)
     {
         GameDropInfoPlayer cur = m.Current;
+        cur.actionMove--;
         var result = new OperationResult();
         List<GameDropInfoChess?> board = m.Board!;
         GameDropInfoPacket packet = DropPacket(m, board);
@@ -212,6 +215,7 @@ public sealed class MatchCore
             scoreMulti = ScoreMulti,
             chessBoardInfo = m.Board,
         }, result.Score, result.Energy, cur.energy, result.ExtraMove);
+        if (result.ExtraMove) cur.actionMove++;
         return result;
     }
 
