@@ -189,14 +189,7 @@ internal static class RefillKit
             var colour = new int[49];
             for (int i = 0; i < 49; i++)
             {
-                int x = i % 7, y = i / 7;
-                int c;
-                do
-                {
-                    c = random.Next(0, 6);
-                }
-                while ((x >= 2 && colour[i - 1] == c && colour[i - 2] == c) || (y >= 2 && colour[i - 7] == c && colour[i - 14] == c));
-                colour[i] = c;
+                NoRunColours.Next(random, colour, i);
             }
 
             bool large = random.Next(0, 10) == 0;

@@ -1,6 +1,7 @@
 #nullable disable
 
 using System.Globalization;
+using Core.Tests.Support;
 using ZVArithmetic;
 
 namespace Core.Tests.Board.Links;
@@ -12,7 +13,7 @@ public static class LinkBoards
 
     /// <summary>
     /// A board as it stands after the cascades: normal chess of six colours and no straight run
-    /// of three anywhere (each cell avoids the colour of its two left or its two lower neighbours).
+    /// of three anywhere.
     /// </summary>
     public static string[] Cascaded(ulong seed)
     {
@@ -21,18 +22,7 @@ public static class LinkBoards
         var map = new string[Size * Size];
         for (int i = 0; i < colors.Length; i++)
         {
-            int x = i % Size;
-            int y = i / Size;
-            int color;
-            do
-            {
-                color = random.Next(0, 6);
-            }
-            while ((x >= 2 && colors[i - 1] == color && colors[i - 2] == color)
-                || (y >= 2 && colors[i - Size] == color && colors[i - (2 * Size)] == color));
-
-            colors[i] = color;
-            map[i] = Chess(x, y, 0, 0, color);
+            map[i] = Chess(i % Size, i / Size, 0, 0, NoRunColours.Next(random, colors, i));
         }
 
         return map;
