@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZVArithmetic;
 
 /// <summary>
 /// One computer move as nine "&amp;"-joined fields: type, strategy score, tile score,
@@ -77,20 +78,12 @@ internal sealed class StrategyText
     public static string FieldOf(string text, int index)
     {
         ArgumentNullException.ThrowIfNull(text);
-        int start = 0;
-        for (int i = 0; i < index; i++)
+        if (!DelimitedText.TryFind(text, '&', index, out int start, out int end))
         {
-            int amp = text.IndexOf('&', start);
-            if (amp < 0)
-            {
-                throw new FormatException($"strategy text has no field {index}: \"{text}\"");
-            }
-
-            start = amp + 1;
+            throw new FormatException($"strategy text has no field {index}: \"{text}\"");
         }
 
-        int end = text.IndexOf('&', start);
-        return end < 0 ? text[start..] : text[start..end];
+        return text[start..end];
     }
 
     /// <summary>The perk slot after the first "%" of field 8: 0 names perk1, anything else perk2.</summary>

@@ -12,22 +12,9 @@ internal static class ChessText
     public static int Field(string chess, int field)
     {
         ArgumentNullException.ThrowIfNull(chess);
-        int start = 0;
-        for (int f = 0; f < field; f++)
+        if (!DelimitedText.TryFind(chess, '_', field, out int start, out int end))
         {
-            int sep = chess.IndexOf('_', start);
-            if (sep < 0)
-            {
-                throw new FormatException($"Chess text \"{chess}\" has no field {field}.");
-            }
-
-            start = sep + 1;
-        }
-
-        int end = chess.IndexOf('_', start);
-        if (end < 0)
-        {
-            end = chess.Length;
+            throw new FormatException($"Chess text \"{chess}\" has no field {field}.");
         }
 
         return ParseInt(chess, start, end);
