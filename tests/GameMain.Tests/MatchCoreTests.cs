@@ -45,6 +45,33 @@ public sealed class MatchCoreTests
         return m;
     }
 
+    // A 'd' row of four at the bottom; two 'a' joined through a Bomb 'A' of their colour.
+    private static readonly string[] LinkRows =
+    {
+        "bcefbce",
+        "cefbcef",
+        "efbcefb",
+        "bcefbce",
+        "efacefb",
+        "aAebcef",
+        "ddddaef",
+    };
+
+    [Theory]
+    [InlineData("00 10 20", true)]
+    [InlineData("30 20 10 00", true)] // either direction
+    [InlineData("01 11 40", false)] // the third cell does not touch the second
+    [InlineData("01 11 22", true)] // through a power-up of the link's colour
+    [InlineData("01 11 20", false)] // touching cells of two colours
+    [InlineData("00 10", false)] // fewer than three
+    [InlineData("00 10 00", false)] // a cell twice
+    [InlineData("00 10 20 31", false)] // the last cell is of another colour
+    [InlineData("", false)]
+    public void A_move_is_a_link_of_touching_joinable_cells_of_one_colour(string cells, bool expected)
+    {
+        Assert.Equal(expected, MatchCore.IsLink(Board(LinkRows), Cells(cells)));
+    }
+
     public static TheoryData<string[], string, string, string, string> Links => new()
     {
         {

@@ -93,20 +93,30 @@ public sealed class MatchCore
         chess != null && Arith.CheckCanJoinTheLink(Arith.GetChessStringData(chess));
 
     /// <summary>
-    /// A link: at least three cells, no cell twice, each touching the one before, all of the
-    /// first cell's colour and all joinable.
+    /// A link: at least three cells, the first one joinable, each next one allowed by
+    /// <see cref="CanFollow"/>.
     /// </summary>
     public static bool IsLink(IReadOnlyList<GameDropInfoChess> board, IReadOnlyList<int> cells)
     {
-        if (cells.Count < 3 || cells.Distinct().Count() != cells.Count) return false;
-        if (cells.Any(c => c < 0 || c >= Cells || !CanJoin(board[c]))) return false;
-        int colour = board[cells[0]].color;
-        for (int i = 0; i < cells.Count; i++)
+        if (cells.Count < 3 || cells[0] < 0 || cells[0] >= Cells || !CanJoin(board[cells[0]])) return false;
+        var path = new List<int>(cells.Count) { cells[0] };
+        for (int i = 1; i < cells.Count; i++)
         {
-            if (board[cells[i]].color != colour) return false;
-            if (i > 0 && !Touch(cells[i - 1], cells[i])) return false;
+            if (!CanFollow(board, path, cells[i], CanJoin)) return false;
+            path.Add(cells[i]);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether a cell may come next on a link path: on the board, not on the path yet, touching its
+    /// last cell, and a joinable chess of the path's colour. The drag and the move check share it.
+    /// </summary>
+    public static bool CanFollow(IReadOnlyList<GameDropInfoChess> board, IReadOnlyList<int> path, int cell, Func<GameDropInfoChess, bool> canJoin)
+    {
+        if (cell < 0 || cell >= Cells || path.Contains(cell) || !Touch(path[^1], cell)) return false;
+        GameDropInfoChess? chess = board[cell];
+        return chess != null && chess.color == board[path[0]].color && canJoin(chess);
     }
 
     private GameDropInfoPacket DropPacket(MatchState m, List<GameDropInfoChess?> board) => new()

@@ -85,9 +85,6 @@ public sealed class DragInput : Component
             _path.RemoveAt(_path.Count - 1); // dragged back
             return;
         }
-        if (_path.Contains(cell) || !BoardGeometry.Touch(_path[^1], cell)) return;
-        GameDropInfoChess chess = Board![cell];
-        if (chess is null || chess.color != Board[_path[0]].color || !CanJoin(chess)) return;
-        _path.Add(cell);
+        if (MatchCore.CanFollow(Board!, _path, cell, CanJoin)) _path.Add(cell);
     }
 }
