@@ -47,6 +47,7 @@ public sealed class BridgeRig : IDisposable
 
     public void Dispose()
     {
+        QBSDKMonoSingleton<QBSDKLoom>.DestroyInstance(); // its object belongs to this engine's scene
         JavaVm.Current = null;
         ForgetHandles();
         Engine.Dispose();
