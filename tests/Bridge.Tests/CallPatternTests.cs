@@ -122,6 +122,25 @@ public sealed class CallPatternTests : IDisposable
     }
 
     [Fact]
+    public void An_object_made_with_no_constructor_arguments_takes_typed_instance_calls()
+    {
+        const string Web = "com.quorbel.privacywebtools.WebViewTools";
+        JavaClassRef? handle = null;
+        _rig.Vm.SetResult(Web, "state", "open");
+
+        JavaObjectRef page = JavaCalls.NewObject(JavaCalls.ClassHandle(ref handle, Web));
+        JavaCalls.Instance(page, "registCallBackGameObjectName", "Top/Mid/Child");
+        string? state = JavaCalls.Instance<string>(page, "state");
+
+        Assert.Equal("open", state);
+        Assert.Equal(
+            [("<init>", "()V"), ("registCallBackGameObjectName", "(Ljava/lang/String;)V"), ("state", "()Ljava/lang/String;")],
+            _rig.Vm.Calls.Select(c => (c.Method, c.Signature)));
+        Assert.All(_rig.Vm.Calls, c => Assert.Equal((Web, page.Id), (c.ClassName, c.Target)));
+        Assert.Equal(3, _rig.Vm.AttachCalls);
+    }
+
+    [Fact]
     public void TestAnrEvent_makes_no_Java_call()
     {
         QBSDK.TestAnrEvent("load", 12L);
