@@ -344,11 +344,7 @@ public class PropStrategyTests
     {
         // The refills draw from the same stream: the prop candidates must take exactly their own draws, in order.
         (AIBase ai, GameAiInfoPacket request) = Ai(nameof(Sparse));
-        for (int row = 0; row < 7; row++)
-        {
-            string id = row.ToString(CultureInfo.InvariantCulture);
-            host.Config.Set("Props_RndTimes", id, "K_ContrastNode", 0).Set("Props_RndTimes", id, "RndTimes", 2).Set("Props_RndTimes", id, "Location", 0);
-        }
+        AiFixtures.PropsRndTimes(host.Config, 2);
 
         host.GameTime = 20;
         request.curPlayer.energy = request.curPlayer.maxEnergy;
