@@ -286,6 +286,7 @@ public class PropStrategyTests
         // RevExplosiveDevice: what the power-ups set off, last collected first; 8 per power-up plus its score.
         { 30009, nameof(WithTnt), 0, [], "", ["4&100&9&0&0&1&0&3_3|3_2|3_0|2_0|3_1&3_1%0"] },
         { 30009, nameof(Sparse), 0, [], "", [] },
+        { 30009, nameof(WithEmptyCells), 0, [], "", ["4&100&9&0&0&1&0&3_2|2_0|3_1&3_1%0"] },
 
         // TNT: the diamond around the middle chess, every cell's score counted.
         { 30010, nameof(WithTnt), 1, [], "", ["4&150&13&0&0&2&0&3_3|3_4|3_2|2_3|4_3|2_4|4_4|2_2|4_2|3_5|3_1|1_3|5_3&3_3%1"] },
