@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZVArithmetic.Arithmetic;
 
 /// <summary>
@@ -182,7 +183,7 @@ public class LevelSpecialAI : Level3AI
             return null;
         }
 
-        t.Action = arith.GetChessPos(strongest) + "%" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        t.Action = arith.GetChessPos(strongest) + "%" + slot.ToString(CultureInfo.InvariantCulture);
         return t.ToString();
     }
 
