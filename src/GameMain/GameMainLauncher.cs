@@ -13,16 +13,20 @@ public static class GameMainLauncher
         ConfigTables tables = ConfigTables.LoadEmbedded();
         // The core's callbacks go first: everything after may read configuration or draw.
         new GameMain.Host.GameHost(tables, engine.Log, 1).Activate();
-        // Before anything reads the engine's size or colour count.
-        KXManager.Init(GameMain.Match.MatchCore.ModeNormal, null, false);
-        // The board facade for the normal mode; each match sets it up again from the start.
-        ZVArithmetic.Arithmetic.ArithmeticManager.Instance.Init(new GameInitInfoPacket
+        // Like every core call, the set-up runs on the core's gate; the start waits for it.
+        GameMain.Core.CoreGate.Shared.Run(() =>
         {
-            modeID = GameMain.Match.MatchCore.ModeNormal,
-            chessBoardWidth = GameMain.Match.BoardGeometry.Width,
-            chessBoardHeight = GameMain.Match.BoardGeometry.Height,
-            colorCount = GameMain.Match.BoardGeometry.Colours,
-        });
+            // Before anything reads the engine's size or colour count.
+            KXManager.Init(GameMain.Match.MatchCore.ModeNormal, null, false);
+            // The board facade for the normal mode; each match sets it up again from the start.
+            ZVArithmetic.Arithmetic.ArithmeticManager.Instance.Init(new GameInitInfoPacket
+            {
+                modeID = GameMain.Match.MatchCore.ModeNormal,
+                chessBoardWidth = GameMain.Match.BoardGeometry.Width,
+                chessBoardHeight = GameMain.Match.BoardGeometry.Height,
+                colorCount = GameMain.Match.BoardGeometry.Colours,
+            });
+        }).GetAwaiter().GetResult();
         engine.CanvasWidth = Layout.CanvasWidth;
         engine.CanvasHeight = Layout.CanvasHeight;
         SceneObject root = engine.Scene.Find("GameMain") ?? engine.Scene.Create("GameMain");
