@@ -104,6 +104,8 @@ public sealed class GameController : Component
         int legacy = Engine.Prefs.GetInt(LevelPreference, stored.Level);
         if (Store.Get(StoredChoices.Level) is null && legacy >= MinLevel && legacy <= MaxLevel) stored = stored with { Level = legacy };
         Choices = MatchSettingsReader.Read(LaunchSetting, stored, Modes, Props, Engine.Log);
+        ReportUnknownSettings();
+        Gift ??= StartLink.Gift(LaunchSetting("deeplink"), DateTime.Now, Engine.Log);
         NextSeed = Choices.Seed;
         ShowStartScreen();
         if (LaunchSetting("level") is { } level && MatchSettingsReader.TryLevel(level, out _, out _))
@@ -111,6 +113,17 @@ public sealed class GameController : Component
             int delay = int.TryParse(Engine.Setting("start-delay", "45"), NumberStyles.None, CultureInfo.InvariantCulture, out int d) ? d : 45;
             StartRoutine(StartAfter(delay));
         }
+    }
+
+    /// <summary>The launch settings the game reads; any other name is named in the log and ignored.</summary>
+    public static readonly string[] KnownSettings =
+        { "mode", "level", "newai", "booster", "perk1", "perk2", "seed", "autoplay", "start-delay", "ai-time-factor", "deeplink", "config-mode", "local-debug" };
+
+    private void ReportUnknownSettings()
+    {
+        foreach (string name in Engine.Options.Settings.Keys.Order(StringComparer.Ordinal))
+            if (!KnownSettings.Contains(name) && !name.StartsWith("launcher.", StringComparison.Ordinal))
+                Engine.Log.Info("Settings: unknown setting \"" + name + "\" ignored");
     }
 
     private string? LaunchSetting(string name) => Engine.Options.Settings.TryGetValue(name, out string? v) ? v : null;
