@@ -102,7 +102,8 @@ public sealed class HotCSVTable : IEnumerable<HotCSVDataObject>
                 var trimmedKeys = new string[header.Length];
                 for (int k = 0; k < header.Length; k++) trimmedKeys[k] = header[k].Trim();
                 columns = new HotCSVColumns(trimmedKeys);
-                table = new HotCSVTable(tableName, header, capacity: text.AsSpan(start).Count('\n') + 1);
+                int linesLeft = start < text.Length ? text.AsSpan(start).Count('\n') + 1 : 0;
+                table = new HotCSVTable(tableName, header, linesLeft);
                 continue;
             }
 
