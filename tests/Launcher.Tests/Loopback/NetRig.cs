@@ -55,6 +55,23 @@ public sealed class NetRig : IDisposable
 
     private bool _requestClientSet;
 
+    /// <summary>The download manager, using the trusting client.</summary>
+    public DownloadManager Downloads
+    {
+        get
+        {
+            DownloadManager m = DownloadManager.Instance;
+            if (!_downloadClientSet)
+            {
+                m.Client = TestPki.SharedClient;
+                _downloadClientSet = true;
+            }
+            return m;
+        }
+    }
+
+    private bool _downloadClientSet;
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) Engine.RunFrame();
@@ -74,6 +91,7 @@ public sealed class NetRig : IDisposable
         {
             if (Now > until || watch.Elapsed > budget) return false;
             if (PlinthWebRequestHelperV2.HasInstance) PlinthWebRequestHelperV2.Instance.WaitForNetwork(wait);
+            if (DownloadManager.HasInstance) DownloadManager.Instance.WaitForAnyEnd(wait);
             Settle?.Invoke(wait);
             Engine.RunFrame();
         }
