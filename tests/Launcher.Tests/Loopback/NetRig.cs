@@ -4,15 +4,9 @@ using QEngine;
 
 namespace Launcher.Tests.Loopback;
 
-/// <summary>Tests that create an engine (the current engine and the scene singletons are per process).</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EngineCollection
-{
-    public const string Name = "Launcher engine";
-}
-
 /// <summary>
-/// A headless engine whose request helper and download manager trust the loopback test root.
+/// A headless engine (tests using it join the "Engine" collection: the current engine and the
+/// scene singletons are per process) whose request helper and download manager trust the loopback test root.
 /// Pumping runs frames on the frame clock and, between frames, waits (bounded, in real time)
 /// for the network work in flight, so that game time does not run ahead of the exchanges.
 /// </summary>

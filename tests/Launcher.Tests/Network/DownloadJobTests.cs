@@ -3,7 +3,7 @@ using Launcher.Tests.Loopback;
 
 namespace Launcher.Tests.Network;
 
-[Collection(EngineCollection.Name)]
+[Collection("Engine")]
 public sealed class DownloadJobTests : IDisposable
 {
     private const string Module = "GameMain_8.dll.bytes";
