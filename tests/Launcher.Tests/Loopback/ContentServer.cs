@@ -35,6 +35,7 @@ public sealed class ContentServer : LoopbackServer
     public const string Md5Header = "x-amz-meta-qbmd5";
 
     private readonly ConcurrentDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _md5 = new(StringComparer.Ordinal);
 
     public ContentFault Fault { get; set; }
 
@@ -47,6 +48,7 @@ public sealed class ContentServer : LoopbackServer
     /// <summary>Serves the bytes at the path ("/m/GameMain.zip"); returns the full address.</summary>
     public string Put(string path, byte[] bytes)
     {
+        _md5[path] = Md5Hex(bytes); // once, not per HEAD: a large file's digest takes a while
         _files[path] = bytes;
         return Base + path;
     }
@@ -65,7 +67,7 @@ public sealed class ContentServer : LoopbackServer
         if (HttpMethods.IsHead(request.Method))
         {
             ctx.Response.ContentLength = file.Length;
-            if (SendMd5) ctx.Response.Headers[Md5Header] = Fault == ContentFault.WrongMd5 ? Md5Hex(new byte[] { 1, 2, 3 }) : Md5Hex(file);
+            if (SendMd5) ctx.Response.Headers[Md5Header] = Fault == ContentFault.WrongMd5 ? Md5Hex(new byte[] { 1, 2, 3 }) : _md5[request.Path];
             return;
         }
         switch (Fault)
