@@ -38,7 +38,7 @@ public class DownloadBenchmarks
         _backend = new HeadlessBackend();
         _engine = new Engine(_backend, new EngineOptions { DataFolder = Path.Combine(_folder, "prefs") });
         _engine.RunFrame();
-        DownloadManager.Instance.Client = TestPki.TrustingClient();
+        DownloadManager.Instance.Client = TestPki.TrustingClient(followRedirects: true);
     }
 
     [GlobalCleanup]

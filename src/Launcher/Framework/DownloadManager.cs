@@ -25,7 +25,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     private readonly Dictionary<string, Task> _lastWorkByTarget = new(StringComparer.Ordinal);
 
     /// <summary>The client the jobs go through (the process's default-trust client unless replaced).</summary>
-    public HttpClient Client { get; set; } = LauncherNet.DefaultClient;
+    public HttpClient Client { get; set; } = LauncherNet.DefaultDownloadClient;
 
     /// <summary>Largest download when the server announces no size.</summary>
     public long MaxDownloadBytes { get; set; } = 512L * 1024 * 1024;

@@ -53,12 +53,23 @@ public sealed class ContentServer : LoopbackServer
         return Base + path;
     }
 
+    /// <summary>Answers requests for <paramref name="path"/> with a 302 to <paramref name="location"/>.</summary>
+    public void Redirect(string path, string location) => _redirects[path] = location;
+
+    private readonly ConcurrentDictionary<string, string> _redirects = new(StringComparer.Ordinal);
+
     public static string Md5Hex(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 
     public int Count(string method) => Requests.Count(r => r.Method == method);
 
     protected override async Task Answer(HttpContext ctx, RecordedRequest request)
     {
+        if (_redirects.TryGetValue(request.Path, out string? location))
+        {
+            ctx.Response.StatusCode = 302;
+            ctx.Response.Headers.Location = location;
+            return;
+        }
         if (!_files.TryGetValue(request.Path, out byte[]? file))
         {
             ctx.Response.StatusCode = 404;

@@ -108,6 +108,19 @@ public sealed class RequestHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_redirect_is_not_followed_so_the_token_never_reaches_another_host()
+    {
+        using var other = new ContentServer();
+        other.Put("/elsewhere", "stolen"u8.ToArray());
+        _service.Default = new ConfigAnswer.Redirect(other.Base + "/elsewhere");
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        Assert.Equal(HttpStatusCode.Found, r.StatusCode);
+        Assert.Empty(other.Requests);
+    }
+
+    [Fact]
     public void A_refused_connection_calls_back_once_after_the_fourth_failure_about_a_second_apart()
     {
         PlinthWebRequestInfo r = Post("https://127.0.0.1:" + LoopbackServer.ClosedPort() + "/usertest/playerhelper");
