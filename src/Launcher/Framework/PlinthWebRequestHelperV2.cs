@@ -67,6 +67,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         ArgumentNullException.ThrowIfNull(reqInfo);
         reqInfo.TimeoutAll = reqInfo.RetryCount < 1 ? reqInfo.Timeout + 3f : reqInfo.Timeout * reqInfo.RetryCount + 3f;
         reqInfo.CurTimeout = 0f;
+        if (_running.Remove(reqInfo, out Attempt? earlier)) earlier.Cancel(); // the record was sent again while pending
         _pending[reqInfo] = _requestNumber++;
         _startedAt[reqInfo] = Engine.Time.Elapsed;
         StartAttempt(reqInfo);

@@ -26,6 +26,7 @@ public static class SafeUnzip
             if (zip.Entries.Count > maxEntries)
                 throw new RefusedException("archive refused: " + zip.Entries.Count + " entries, at most " + maxEntries + " allowed");
             var take = new List<(ZipArchiveEntry Entry, string Name)>();
+            var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase); // one file per name, whatever the file system's case rule
             long total = 0;
             foreach (ZipArchiveEntry e in zip.Entries)
             {
@@ -33,6 +34,7 @@ public static class SafeUnzip
                 if (!Inside(root, name)) throw new RefusedException("archive refused: entry \"" + e.FullName + "\" lies outside the folder");
                 if (name.EndsWith('/') || name.Contains('/')) continue; // folders and files below the root are not taken
                 if (onlyEntry != null && !string.Equals(name, onlyEntry, StringComparison.Ordinal)) continue;
+                if (!names.Add(name)) throw new RefusedException("archive refused: entry \"" + e.FullName + "\" appears twice");
                 total += e.Length;
                 if (e.Length > maxBytes || total > maxBytes)
                     throw new RefusedException("archive refused: more than " + maxBytes + " bytes unpacked");

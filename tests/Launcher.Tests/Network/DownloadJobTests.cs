@@ -172,6 +172,7 @@ public sealed class DownloadJobTests : IDisposable
         { "absolute", "archive refused: entry \"/" },
         { "too-many", "archive refused: 65 entries, at most 64 allowed" },
         { "oversized", "archive refused: more than 100000 bytes unpacked" },
+        { "twice", "archive refused: entry \"" + Module + "\" appears twice" },
         { "missing-module", "archive refused: no entry \"" + Module + "\" at its root" },
         { "not-a-zip", "not a readable archive" },
     };
@@ -191,6 +192,7 @@ public sealed class DownloadJobTests : IDisposable
             "absolute" => ZipFixture.Make((Module, module), (absolute, "x"u8.ToArray())),
             "too-many" => ZipFixture.Make(Enumerable.Range(0, 65).Select(i => (i == 0 ? Module : "f" + i, new byte[1])).ToArray()),
             "oversized" => ZipFixture.Make((Module, new byte[200_000])),
+            "twice" => ZipFixture.Make((Module, module), (Module, new byte[10])),
             "missing-module" => ZipFixture.Make(("GameMain_7.dll.bytes", module)),
             _ => ZipFixture.Noise(5000, 7),
         };

@@ -211,6 +211,23 @@ public sealed class RequestHelperTests : IDisposable
         Assert.Equal(0, rig.Requests.PendingCount);
     }
 
+    [Theory]
+    [InlineData(2f, 2.0)]
+    [InlineData(2.7f, 2.0)] // whole seconds per attempt
+    [InlineData(1.2f, 1.0)]
+    public void An_attempt_without_an_answer_is_cut_at_its_own_time_out_in_whole_seconds(float timeout, double cutAt)
+    {
+        using var rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = _service.Base }, frameDelta: 0.05f);
+        _service.Default = new ConfigAnswer.NeverAnswer();
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0, timeout: timeout);
+        rig.Requests.Request(r);
+        Assert.True(rig.PumpUntil(() => _calls.Count > 0, 10, TimeSpan.FromMilliseconds(3)));
+
+        Assert.Single(_calls);
+        Assert.Equal(((HttpStatusCode)0, string.Empty), (r.StatusCode, r.Response));
+        Assert.InRange(r.CurTimeout, cutAt, cutAt + 0.1);
+    }
+
     [Fact]
     public void An_endless_body_fails_the_attempt_instead_of_filling_memory()
     {
