@@ -2,9 +2,6 @@
 // naming the operation; AIManager.Run turns that into its empty answer.
 public partial class AIBase
 {
-    private List<List<GameDropInfoChess>> GetSpecialChessIDMagicChessStrategy(List<GameDropInfoChess> chessBoard) =>
-        throw new NotImplementedException("GetSpecialChessIDMagicChessStrategy pending");
-
     public List<string> GetAIFourColorChessLinkStrategy(List<GameDropInfoChess> _chessboard, List<string> _StrategyPool) =>
         throw new NotImplementedException("GetAIFourColorChessLinkStrategy pending");
 
