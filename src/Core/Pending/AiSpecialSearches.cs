@@ -5,9 +5,6 @@ public partial class AIBase
     public List<string> GetAIFourColorChessLinkStrategy(List<GameDropInfoChess> _chessboard, List<string> _StrategyPool) =>
         throw new NotImplementedException("GetAIFourColorChessLinkStrategy pending");
 
-    public List<string>? GetDiceChessStrategy(List<GameDropInfoChess> _chessBoard) =>
-        throw new NotImplementedException("GetDiceChessStrategy pending");
-
     public List<string> GetAITwoColorChessLongestStrategy(List<GameDropInfoChess> _chessBoard) =>
         throw new NotImplementedException("GetAITwoColorChessLongestStrategy pending");
 
