@@ -2,9 +2,6 @@
 // naming the operation; AIManager.Run turns that into its empty answer.
 public partial class AIBase
 {
-    public List<string> GetAIFourColorChessLinkStrategy(List<GameDropInfoChess> _chessboard, List<string> _StrategyPool) =>
-        throw new NotImplementedException("GetAIFourColorChessLinkStrategy pending");
-
     public List<string> GetAITwoColorChessLongestStrategy(List<GameDropInfoChess> _chessBoard) =>
         throw new NotImplementedException("GetAITwoColorChessLongestStrategy pending");
 
