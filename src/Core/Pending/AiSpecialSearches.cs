@@ -5,9 +5,6 @@ public partial class AIBase
     public List<string> GetAITwoColorChessLongestStrategy(List<GameDropInfoChess> _chessBoard) =>
         throw new NotImplementedException("GetAITwoColorChessLongestStrategy pending");
 
-    public List<string> GetTwoColorChessStrategy(List<GameDropInfoChess> _chessboard) =>
-        throw new NotImplementedException("GetTwoColorChessStrategy pending");
-
     public List<string> GetPropStrategy(int boosterPropID, int randomCount, int limitTime = 10) =>
         throw new NotImplementedException("GetPropStrategy pending");
 
