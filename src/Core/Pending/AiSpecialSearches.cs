@@ -2,9 +2,6 @@
 // naming the operation; AIManager.Run turns that into its empty answer.
 public partial class AIBase
 {
-    public List<string> GetAITwoColorChessLongestStrategy(List<GameDropInfoChess> _chessBoard) =>
-        throw new NotImplementedException("GetAITwoColorChessLongestStrategy pending");
-
     public List<string> GetPropStrategy(int boosterPropID, int randomCount, int limitTime = 10) =>
         throw new NotImplementedException("GetPropStrategy pending");
 
