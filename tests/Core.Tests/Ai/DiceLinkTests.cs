@@ -116,6 +116,29 @@ public class DiceLinkTests
     }
 
     [Fact]
+    public void With_actions_to_spare_a_dice_link_whose_colour_still_has_a_link_after_its_fall_wins()
+    {
+        // A dice link of four of colour 2 on row 0 (O at 2_0), one of three of colour 4 on row 6 (Q at 4_6),
+        // and an other link of colour 4 at 4_3 to 6_4 that the top row's removal leaves standing.
+        string[] rows =
+        [
+            "0 1 2 3 Q 4 4",
+            "2 3 4 5 0 1 2",
+            "4 5 0 1 2 3 4",
+            "0 1 2 3 4 4 4",
+            "2 3 4 5 0 1 2",
+            "4 5 0 1 0 3 4",
+            "2 2 O 2 4 5 0",
+        ];
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows, actionsLeft: 2);
+
+        List<string>? answer = ai.GetDiceChessStrategy(request.chessBoardInfo);
+
+        Assert.NotNull(answer);
+        Assert.Equal(["4_6|5_6|6_6"], answer.Select(StrategyText.ActionOf));
+    }
+
+    [Fact]
     public void On_the_last_action_an_other_link_that_earns_an_action_goes_ahead_of_higher_scored_ones()
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(OtherLinkEarnsAnAction, actionsLeft: 1);
