@@ -54,6 +54,7 @@ public partial class AIBase
                     continue;
                 }
 
+                // The scored fallback. The pick answers whenever there are candidates, so this only ever walks an empty list.
                 int start = arith.GetChessIndex(l);
                 foreach (List<string> candidate in candidates)
                 {
