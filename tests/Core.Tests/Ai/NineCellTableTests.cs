@@ -6,7 +6,7 @@ namespace Core.Tests.Ai;
 [Collection("Singletons")]
 public class NineCellTableTests
 {
-    // The shapes as the design writes them, row by row; read here independently of the table in the code.
+    // The shapes written out as paths of block cells, read here independently of the table in the code.
     private static readonly string[] TableText =
     [
         "0-4-1-3-6-7-8, 0-4-1-3-7-8-5, 0-4-1-3-7-5-2, 0-4-2-1-3-6-7, 0-4-2-1-3-7-8, 0-4-2-5-1-3-6, 0-4-2-5-8-7-6, 0-4-2-5-7-6-3",
@@ -116,7 +116,7 @@ public class NineCellTableTests
     private static AIBase Ai(GameAiInfoPacket request) => new(request.curPlayer, request);
 
     [Fact]
-    public void The_table_holds_its_shapes_in_the_designed_rows()
+    public void The_table_holds_its_shapes_in_their_rows()
     {
         Assert.Equal(121, Shapes.Count);
         Assert.Equal(Shapes, NineCellTable.Shapes);
@@ -203,7 +203,7 @@ public class NineCellTableTests
         Assert.All(candidates, c => Assert.Contains(records[ChessPosition(c[0]).X + (ChessPosition(c[0]).Y * 7)].color, new[] { 2, 3 }));
     }
 
-    /// <summary>The candidates as the design reads: block, orientation, shape, skipped cells, the test on the first cell.</summary>
+    /// <summary>The candidates built step by step: block, orientation, shape, skipped cells, the test on the first cell.</summary>
     private static List<List<string>> LiteralReading(int center, string[] map, List<GameDropInfoChess> board, bool twoColour)
     {
         int row = center / 7;
