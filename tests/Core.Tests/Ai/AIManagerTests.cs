@@ -11,6 +11,7 @@ public class AIManagerTests
     {
         AiFixtures.ThinkTimeTable(host.Config, "AIThinkTime", 0, 1, 2, 3, 4, 5);
         AiFixtures.ThinkTimeTable(host.Config, "AIThinkTimeDaily", 5, 4, 3, 2, 1, 0);
+        DataDriven.DataDrivenTables.Load(host.Config);
     }
 
     [Fact]
