@@ -3,9 +3,6 @@
 
 public partial class Level100AI
 {
-    internal bool DoAction(List<GameDropInfoChess?> map, ActionData data, List<int> special, GameDropInfoPlayer player) =>
-        throw new NotImplementedException("Level100AI.DoAction pending");
-
     internal void CalActionData(ActionData data, GameDropInfoPlayer player, int step, bool isSelf, float coe) =>
         throw new NotImplementedException("Level100AI.CalActionData pending");
 

@@ -62,3 +62,29 @@ internal static class AiBoards
         "0123450",
     ];
 }
+
+/// <summary>"PropsConfig" and "PerksConfig" rows for the simulation and scoring tests.</summary>
+internal static class PropTables
+{
+    /// <summary>The energy list of a player without a booster: point k of a ten-point bar scores k + 1.</summary>
+    public const string EnergyOneToTen = "1^2^3^4^5^6^7^8^9^10";
+
+    /// <summary>
+    /// Every booster and perk id with "EffectMethod" 0, "HundredfoldCoe" 100, "ExtraScore" 0, an
+    /// empty "Decay", and the energy list <see cref="EnergyOneToTen"/> for every booster id and NoTake.
+    /// </summary>
+    public static ConfigTables Load(ConfigTables config)
+    {
+        foreach (int id in Enum.GetValues<BoosterPropID>().Select(v => (int)v))
+        {
+            string row = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            config.AddRow("PropsConfig", row, ("EffectMethod", "0"), ("HundredfoldCoe", "100"), ("ExtraScore", "0"), ("EnergyScore", EnergyOneToTen));
+        }
+        foreach (int id in Enum.GetValues<PerkPropID>().Select(v => (int)v).Where(v => v != 0))
+        {
+            string row = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            config.AddRow("PerksConfig", row, ("EffectMethod", "0"), ("Decay", ""));
+        }
+        return config;
+    }
+}
