@@ -12,7 +12,16 @@ public partial class Level100AI
         double start = Clock();
         List<List<AIActionStrategy>> groups = GetAllStrategy(GetMap());
         (AIActionStrategy? chosen, float time, _) = ProcessStrategy(groups);
+        return Answer(groups, chosen, time, start);
+    }
 
+    /// <summary>
+    /// The answer for a search that began at <paramref name="start"/> (on <see cref="Clock"/>): the
+    /// chosen pair, or a random one when none was chosen or its time does not fit, with a wait that
+    /// ends inside the time left; the empty text when there is no move or no time for one.
+    /// </summary>
+    internal string Answer(List<List<AIActionStrategy>> groups, AIActionStrategy? chosen, float time, double start)
+    {
         // A think time without a value (a bad weight) would slip past the clamps into the wait.
         if (float.IsNaN(time))
         {

@@ -69,10 +69,10 @@ public partial class Level100AI : AIBase
 
     internal readonly Dictionary<PerkPropID, IAIPerk> perkProps = new();
 
-    /// <summary>Where evaluators come from; tests put their own in.</summary>
-    internal Func<int, IAIBoosterProp?> CreateBoosterProp = AIEvaluatorRegistry.CreateBoosterProp;
+    /// <summary>Where evaluators come from (by default the fixed table, drawing from <see cref="LocalRandom"/>); tests put their own in.</summary>
+    internal Func<int, IAIBoosterProp?> CreateBoosterProp;
 
-    internal Func<int, IAIPerk?> CreatePerk = AIEvaluatorRegistry.CreatePerk;
+    internal Func<int, IAIPerk?> CreatePerk;
 
     /// <summary>Seconds of a monotonic clock; the wait subtracts what the computation took.</summary>
     internal Func<double> Clock = () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
@@ -86,6 +86,9 @@ public partial class Level100AI : AIBase
     public Level100AI(GameDropInfoPlayer aIPlayer, GameAiInfoPacket logic)
         : base(aIPlayer, logic)
     {
+        CreateBoosterProp = id => AIEvaluatorRegistry.CreateBoosterProp(id, LocalRandom);
+        CreatePerk = id => AIEvaluatorRegistry.CreatePerk(id, LocalRandom);
+
         int product = (32 - logic.AILevel) * logic.opPlayer.trophy;
         float q = product / 300000f;
         TimeDecay = Math.Min(1f, Math.Max(q, 1f) * 0.4f);

@@ -8,12 +8,25 @@ internal static class DataDrivenTables
     /// <summary>The tables the data-driven AI is built from: "AI", "AI_BasePara", "ThinkTimeLong", "ThinkTimeLabel", "GameModeType".</summary>
     public static readonly string[] Names = ["AI", "AI_BasePara", "ThinkTimeLong", "ThinkTimeLabel", "GameModeType"];
 
-    /// <summary>Loads every table of <see cref="Names"/> into the test host's configuration.</summary>
+    private static string Folder => Path.Combine(AppContext.BaseDirectory, "Tables");
+
+    /// <summary>Loads every table of <see cref="Names"/> into a configuration.</summary>
     public static ConfigTables Load(ConfigTables config)
     {
         foreach (string name in Names)
         {
-            config.LoadCsv(name, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Tables", name + ".csv")));
+            config.LoadCsv(name, File.ReadAllText(Path.Combine(Folder, name + ".csv")));
+        }
+
+        return config;
+    }
+
+    /// <summary>Loads every table the game ships (replacing tables of the same names).</summary>
+    public static ConfigTables LoadAll(ConfigTables config)
+    {
+        foreach (string file in Directory.GetFiles(Folder, "*.csv").Order(StringComparer.Ordinal))
+        {
+            config.LoadCsv(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
         }
 
         return config;
