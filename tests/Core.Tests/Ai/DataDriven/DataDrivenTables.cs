@@ -5,8 +5,11 @@ namespace Core.Tests.Ai.DataDriven;
 /// <summary>The configuration tables of the data-driven AI, read from the game's own CSV files.</summary>
 internal static class DataDrivenTables
 {
-    /// <summary>The tables the data-driven AI is built from: "AI", "AI_BasePara", "ThinkTimeLong", "ThinkTimeLabel", "GameModeType".</summary>
-    public static readonly string[] Names = ["AI", "AI_BasePara", "ThinkTimeLong", "ThinkTimeLabel", "GameModeType"];
+    /// <summary>
+    /// The tables the data-driven AI reads: "AI", "AI_BasePara", "ThinkTimeLong", "ThinkTimeLabel",
+    /// "GameModeType", and the prop tables "PropsConfig" and "PerksConfig".
+    /// </summary>
+    public static readonly string[] Names = ["AI", "AI_BasePara", "ThinkTimeLong", "ThinkTimeLabel", "GameModeType", "PropsConfig", "PerksConfig"];
 
     private static string Folder => Path.Combine(AppContext.BaseDirectory, "Tables");
 
