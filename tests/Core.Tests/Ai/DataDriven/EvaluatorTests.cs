@@ -84,6 +84,31 @@ public class EvaluatorTests
         Assert.False(isLine);
     }
 
+    [Theory]
+    [InlineData(BoosterPropID.ColumnBoom)]
+    [InlineData(BoosterPropID.FourColor)]
+    [InlineData(BoosterPropID.FourDice)]
+    [InlineData(BoosterPropID.TwoColor)]
+    [InlineData(BoosterPropID.Magician)]
+    public void Boosters_without_targets_offer_one_action_with_an_empty_path(BoosterPropID id)
+    {
+        ActionData action = Assert.Single(Booster(id).GetBoosterPropAction(AiBoards.Codes(AiBoards.Quiet), [[0, 1, 2]]));
+
+        Assert.Equal((ActionType.主动道具, (int)id), (action.ActionType, action.Prop));
+        Assert.Empty(action.Path);
+    }
+
+    [Theory]
+    [InlineData(PerkPropID.PerkPropRevExplosiveDevice)]
+    [InlineData(PerkPropID.TNT)]
+    public void Perks_without_targets_offer_one_perk_action_with_an_empty_path(PerkPropID id)
+    {
+        ActionData action = Assert.Single(Perk(id).GetBoosterPropAction(AiBoards.Codes(AiBoards.Quiet), [[0, 1, 2]]));
+
+        Assert.Equal((ActionType.一次性道具, (int)id), (action.ActionType, action.Prop));
+        Assert.Empty(action.Path);
+    }
+
     [Fact]
     public void The_column_boom_offers_one_empty_action_and_clears_the_middle_column()
     {

@@ -197,6 +197,28 @@ public class SimulationTests
         Assert.Equal(6, link.ScoreDirect);
     }
 
+    [Fact]
+    public void In_crazy_rhinoceros_each_step_of_a_bent_link_runs_across_the_board()
+    {
+        // Steps 42 -> 43 (along row 6) and 43 -> 37 (up the diagonal through 31, 25, 19 and 13).
+        string[] rows = [".......", "......3", ".....G.", "....5..", "...4...", "..1....", "1152213"];
+        ActionData link = Link(42, 43, 37);
+
+        (string[] board, _) = Play(NewAI(18), rows, link);
+
+        Assert.Equal(11, link.ScoreDirect);
+        Assert.Equal(Bottom(".....G."), board);
+    }
+
+    [Fact]
+    public void An_action_of_no_known_kind_changes_nothing_and_is_not_exact()
+    {
+        (string[] board, bool exact) = Play(NewAI(), AiBoards.Quiet, new ActionData((ActionType)7, 0, [0, 1, 2]));
+
+        Assert.False(exact);
+        Assert.Equal(AiBoards.Quiet, board);
+    }
+
     [Theory]
     [InlineData('3', 2, 6)]
     [InlineData('2', 1, 3)]
