@@ -5,7 +5,7 @@ namespace Core.Benchmarks;
 
 /// <summary>
 /// One move of the data-driven AI (<see cref="AIManager.Run"/> with isUseNewAI) over a seeded corpus
-/// of match positions with the game's tables: full boards as they stand after the cascades, boosters
+/// of match positions with the game's tables: full boards as they stand after the cascades and the game's start maps, boosters
 /// charged on half of them and perks in both slots, in the Normal, Vegas and StandardTarget modes.
 /// The cleanup prints the median and the 99th percentile of single moves.
 /// </summary>
@@ -25,6 +25,13 @@ public class DataDrivenRunBenchmarks
 
     private readonly List<GameAiInfoPacket> corpus = [];
 
+    /// <summary>
+    /// "mixed": boosters and perks drawn from the lists above; "all-cells": the heaviest search, a
+    /// charged BigBomb and Hammer and TNT in the slots on start maps (one action per cell each).
+    /// </summary>
+    [Params("mixed", "all-cells")]
+    public string Props { get; set; } = "mixed";
+
     [GlobalSetup]
     public void Setup()
     {
@@ -37,7 +44,10 @@ public class DataDrivenRunBenchmarks
         for (int i = 0; i < CorpusSize; i++)
         {
             int mode = Modes[i % Modes.Length];
-            GameAiInfoPacket request = PacketBuilder.AiRequest(MatchPositions.Board(random), 2, mode, round: 1 + (i % 5));
+            // Half the positions are the game's own start maps, which hold many more links.
+            bool heavy = Props == "all-cells";
+            List<GameDropInfoChess> board = i % 2 == 0 && !heavy ? MatchPositions.Board(random) : StartMap();
+            GameAiInfoPacket request = PacketBuilder.AiRequest(board, 2, mode, round: 1 + (i % 5));
             request.isUseNewAI = true;
             request.RemainTime = 15f;
             request.specialParas = mode switch
@@ -52,11 +62,29 @@ public class DataDrivenRunBenchmarks
                 p.perk1 = new GameDropInfoProp { propID = Perks[random.Next(0, Perks.Length)], CheckCouldUse = true, CheckCountEnough = true };
                 p.perk2 = new GameDropInfoProp { propID = Perks[random.Next(0, Perks.Length)], CheckCouldUse = true, CheckCountEnough = true };
                 p.energy = random.Next(0, 2) == 0 ? p.maxEnergy : p.maxEnergy / 2;
+                if (heavy)
+                {
+                    (p.booster.propID, p.perk1.propID, p.perk2.propID, p.energy) = (20005, 30002, 30010, p.maxEnergy);
+                }
+
                 p.trophy = random.Next(0, 3000);
             }
 
             corpus.Add(request);
         }
+    }
+
+    private static List<GameDropInfoChess> StartMap()
+    {
+        string[] cells = ArithmeticManager.Instance.GetTheNormalMaps(7, 7, 6).Split('|');
+        var board = new List<GameDropInfoChess>(cells.Length);
+        foreach (string cell in cells)
+        {
+            int[] f = Array.ConvertAll(cell.Split('_'), s => int.Parse(s, CultureInfo.InvariantCulture));
+            board.Add(new GameDropInfoChess { index = f[0] + (f[1] * 7), type = f[2], id = f[3], color = f[4], score = 1, isCouldRemove = f[4] < 6 });
+        }
+
+        return board;
     }
 
     [Benchmark(OperationsPerInvoke = CorpusSize)]
@@ -97,6 +125,6 @@ public class DataDrivenRunBenchmarks
         double median = times[times.Count / 2];
         double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// AIManager.Run data-driven: median {median:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms over {times.Count} requests, {played} answered"));
+            $"// AIManager.Run data-driven ({Props}): median {median:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms over {times.Count} requests, {played} answered"));
     }
 }
