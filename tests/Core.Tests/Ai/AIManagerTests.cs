@@ -150,9 +150,10 @@ public class AIManagerTests
     [Fact]
     public void A_failure_while_computing_the_move_gives_no_answer_and_keeps_the_AI()
     {
-        // The data-driven AI cannot move yet: its failure must not reach the game code.
+        // A request without a board fails inside the data-driven AI's move: that must not reach the game code.
         GameAiInfoPacket request = AiFixtures.Request();
         request.isUseNewAI = true;
+        request.chessBoardInfo = null!;
         AIManager m = AIManager.Instance;
 
         Assert.Null(m.Run(request));
