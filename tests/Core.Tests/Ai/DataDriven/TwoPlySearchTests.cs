@@ -137,6 +137,30 @@ public class TwoPlySearchTests
         Assert.All(zigzag, g => Assert.Equal(1, g.Count(p => p.NextStepData.Path.Count >= 5)));
     }
 
+    [Fact]
+    public void The_move_draws_from_the_AIs_own_generator_and_repeats_with_its_seed()
+    {
+        string[] actions = new string[2];
+        for (int n = 0; n < 2; n++)
+        {
+            GameAiInfoPacket request = DataDrivenFixtures.Request(TwoLinks);
+            request.curPlayer.booster = DataDrivenFixtures.Prop(BoosterPropID.BigBomb);
+            request.curPlayer.energy = request.curPlayer.maxEnergy;
+            request.opPlayer.perk1 = DataDrivenFixtures.Prop(PerkPropID.Hammer);
+            Level100AI ai = DataDrivenFixtures.NewAI(request);
+            ai.CreateBoosterProp = id => AIEvaluatorRegistry.CreateBoosterProp(id, ai.LocalRandom);
+            ai.CreatePerk = id => AIEvaluatorRegistry.CreatePerk(id, ai.LocalRandom);
+
+            string? text = ai.GetStrategy();
+
+            Assert.Equal(3, StrategyText.TypeOf(text!));
+            actions[n] = StrategyText.ActionOf(text!);
+        }
+
+        Assert.Empty(host.Draws);
+        Assert.Equal(actions[0], actions[1]);
+    }
+
     private static void AssertPlaceholder(ActionData reply)
     {
         Assert.Equal(ActionType.连线, reply.ActionType);
