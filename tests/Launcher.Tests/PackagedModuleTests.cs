@@ -34,7 +34,7 @@ public sealed class PackagedModuleTests
         // The game's entry runs once, after both modules are loaded.
         string[] lines = r.Output.Split('\n');
         Assert.Single(lines, l => l.Contains("Start: handing over to GameMainLauncher.Launcher", StringComparison.Ordinal));
-        Assert.Single(lines, l => l.Contains("GameMain: started with 9 configuration tables", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("GameMain: started with 15 configuration tables", StringComparison.Ordinal));
         Assert.Equal(2, lines.Count(l => l.Contains("Start: loaded module ", StringComparison.Ordinal)));
         Assert.Contains("Moment: match", r.Output);
         Assert.DoesNotContain("[error]", r.Output);
