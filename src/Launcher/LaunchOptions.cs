@@ -31,7 +31,7 @@ internal sealed class LaunchOptions
     public const string Usage =
         "Usage: Launcher [--frames N] [--screenshot FRAME|MOMENT[+N]:PATH]... [--quit-on MOMENT] [--settle N]\n" +
         "                [--headless] [--time-scale X] [--size WxH] [--data DIR] [--modules DIR] [--set NAME=VALUE]...\n" +
-        "Moments announced by the game: start-screen, match, end.\n" +
+        "Moments announced by the game: start-screen, match, aim (the first aiming highlight of a match), end.\n" +
         "                [--deeplink TEXT | URL]\n" +
         "Settings read by the game: mode (id or name), level (-1..4 or tutorial; starts a match at once), newai (0|1),\n" +
         "booster, perk1, perk2 (id or name, 0 for none), seed, autoplay (1: the computer plays both sides, props included).\n" +

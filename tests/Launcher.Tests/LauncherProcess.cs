@@ -49,7 +49,7 @@ public static class LauncherProcess
 
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window, string screen = "1280x1024x24", IDictionary<string, string>? environment = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo(window ? FindOnPath("xvfb-run")! : dotnet)
@@ -63,10 +63,12 @@ public static class LauncherProcess
         {
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add("-screen 0 " + screen);
             psi.ArgumentList.Add(dotnet);
         }
         psi.ArgumentList.Add(LauncherDll);
+        if (environment != null)
+            foreach ((string k, string v) in environment) psi.Environment[k] = v;
         foreach (string a in args) psi.ArgumentList.Add(a);
 
         var output = new StringBuilder();

@@ -52,6 +52,48 @@ public static class PropAim
         return moves;
     }
 
+    /// <summary>
+    /// Whether a prop text is the data-driven opponent's own: it names only the target cells and
+    /// leaves its five score fields at 0 (its fallbacks are legacy texts with their scores and full cells).
+    /// </summary>
+    public static bool IsDataDrivenText(string strategy)
+    {
+        string[] f = strategy.Split('&');
+        return f.Length >= 9 && f[1] == "0" && f[2] == "0" && f[3] == "0" && f[4] == "0" && f[5] == "0";
+    }
+
+    /// <summary>
+    /// The cells a data-driven prop move removes: its evaluator applies the action to a copy of
+    /// the opponent's board (top row first) and names them. Falls back to the text's own cells.
+    /// </summary>
+    public static PlannedMove DataDrivenHits(GameAiInfoPacket request, PlannedMove move)
+    {
+        const int W = BoardGeometry.Width, H = BoardGeometry.Height;
+        static int ToAi(int cell) => BoardGeometry.X(cell) + W * (H - 1 - BoardGeometry.Y(cell));
+        static int FromAi(int i) => BoardGeometry.Cell(i % W, H - 1 - i / W);
+        var map = new List<GameDropInfoChess?>(BoardGeometry.Cells);
+        for (int i = 0; i < BoardGeometry.Cells; i++) map.Add(request.chessBoardInfo[FromAi(i)]?.Clone());
+        var data = new ActionData(move.Kind == MoveKind.Booster ? ActionType.主动道具 : ActionType.一次性道具, move.PropId, move.Cells.Select(ToAi).ToList());
+        List<int>? clear;
+        if (move.Kind == MoveKind.Booster)
+        {
+            IAIBoosterProp? booster = AIEvaluatorRegistry.CreateBoosterProp(move.PropId);
+            if (booster is null) return move;
+            booster.SetData(request.curPlayer, request);
+            booster.Use(map, data, out clear, out _, out _);
+        }
+        else
+        {
+            IAIPerk? perk = AIEvaluatorRegistry.CreatePerk(move.PropId);
+            if (perk is null) return move;
+            perk.SetData(request.curPlayer, request);
+            perk.Use(map, data, out clear, out _, out _);
+        }
+        if (clear is not { Count: > 0 }) return move;
+        List<int> cells = clear.Where(i => i >= 0 && i < BoardGeometry.Cells).Select(FromAi).Distinct().ToList();
+        return move with { Cells = cells, Anchor = move.Cells.Count > 0 ? move.Cells[0] : -1 };
+    }
+
     /// <summary>The first cell of an action field ("x_y..." before any "%"), or -1.</summary>
     private static int AnchorOf(string action)
     {

@@ -330,10 +330,16 @@ public sealed class MatchDriver
         ClearAim();
     }
 
+    private bool _announcedAim;
+
     private void Show(PlannedMove move)
     {
         _view.Board.Aim = move.Cells.ToArray();
         _view.Board.AimAnchor = move.Anchor;
+        if (_announcedAim) return;
+        // The first aiming highlight of the match is a moment automated runs can catch.
+        _announcedAim = true;
+        Engine.Current.Signal("aim");
     }
 
     private void ClearAim()
@@ -360,16 +366,21 @@ public sealed class MatchDriver
         GameAiInfoPacket request = MatchCore.AiRequest(m, seat, remainTime: 15f);
         bool newSeat = _lastAiSeat != seat;
         _lastAiSeat = seat;
-        Task<GameAiResultPacket> think = _gate.Run(() =>
+        Task<(GameAiResultPacket? Answer, PlannedMove? Move)> think = _gate.Run(() =>
         {
             // The opponent keeps one AI per match; when it plays both seats each seat starts its own.
             if (newSeat && Autoplay) AIManager.Instance.CloseAI();
-            return AIManager.Instance.Run(request);
+            GameAiResultPacket? a = AIManager.Instance.Run(request);
+            PlannedMove? planned = MatchCore.MoveOfStrategy(a?.strategy, m, seat);
+            if (planned is { Kind: not MoveKind.Link } && request.isUseNewAI && PropAim.IsDataDrivenText(a!.strategy))
+                planned = PropAim.DataDrivenHits(request, planned);
+            return (a, planned);
         });
         yield return new WaitUntil(() => think.IsCompleted);
         GameAiResultPacket? answer = null;
+        PlannedMove? move = null;
         if (think.IsFaulted) _log.Error("Computer: the move computation failed: " + (think.Exception!.InnerException ?? think.Exception));
-        else answer = think.Result;
+        else (answer, move) = think.Result;
         float wait = answer is null || !(answer.waitTime > 0) ? 0f : Math.Min(answer.waitTime, 10f);
         _lastWait = wait;
         if (answer != null)
@@ -377,7 +388,6 @@ public sealed class MatchDriver
             if (computer) _view.Hud.ThinkTime = answer.waitTime;
             if (answer.NeedSendEomojiOnAIThinking && computer) _view.Hud.EmojiUntil = clock.Elapsed + 2.0;
         }
-        PlannedMove? move = MatchCore.MoveOfStrategy(answer?.strategy, m, seat);
         if (move is { Kind: not MoveKind.Link })
         {
             // The aim shows before the prop lands: for the rest of the wait, and at least a moment.
