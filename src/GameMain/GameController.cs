@@ -214,7 +214,7 @@ public sealed class GameController : Component
         MatchDriver? driver = null;
         _view = new MatchView(_matchRoot, Texts, () => driver?.Hand.Pointer(Engine.Input) ?? new PointerState(Engine.Input.MouseX, Engine.Input.MouseY, Engine.Input.GetMouseButton(QEngine.MouseButton.Left)));
         _view.Hud.Match = m;
-        _view.Hud.Opponent = s.Tutorial ? Texts.Tutorial : s.NewAi ? Texts.DataDriven(true) + ", " + Texts.Level(s.Level) : string.Empty;
+        _view.Hud.Opponent = s.Tutorial ? Texts.Tutorial : s.NewAi ? Texts.DataDrivenLevel(s.Level) : string.Empty;
         driver = new MatchDriver(m, host, CoreGate.Shared, _view, Texts, Props, Autoplay);
         _view.OnProp(driver.PressProp);
         driver.Ended += ShowEnd;

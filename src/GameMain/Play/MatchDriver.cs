@@ -392,7 +392,7 @@ public sealed class MatchDriver
         {
             // The aim shows before the prop lands: for the rest of the wait, and at least a moment.
             Show(move);
-            _view.Hud.Status = _texts.ComputerUses(_props.NameOf(move.PropId));
+            _view.Hud.Status = computer ? _texts.ComputerUses(_props.NameOf(move.PropId)) : _texts.YouUse(_props.NameOf(move.PropId));
             double until = Math.Max(asked + wait, clock.Elapsed + AimTime);
             yield return new WaitUntil(() => clock.Elapsed >= until);
         }

@@ -28,6 +28,9 @@ public sealed class BoardView : Component
     /// <summary>The aiming highlight: the cells a booster or perk will hit, before it is played.</summary>
     public IReadOnlyCollection<int> Aim { get; set; } = Array.Empty<int>();
 
+    /// <summary>The outline of every cell of an aiming highlight.</summary>
+    public static readonly Rgba AimOutline = new(255, 120, 220);
+
     /// <summary>The cell a booster or perk is aimed at (-1: none).</summary>
     public int AimAnchor { get; set; } = -1;
 
@@ -167,10 +170,16 @@ public sealed class BoardView : Component
             {
                 (float cx, float cy) = Layout.CellCentre(X(c), Y(c));
                 float h = Layout.CellSize / 2f - 4;
-                list.FillRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), new Rgba(255, 90, 200, (byte)(110 * pulse)));
-                Outline(list, c, new Rgba(255, 120, 220));
+                list.FillRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), new Rgba(255, 90, 200, (byte)(140 * pulse)));
             }
-            if (AimAnchor >= 0) Outline(list, AimAnchor, new Rgba(255, 255, 120));
+            if (AimAnchor >= 0)
+            {
+                // The aimed-at cell: a yellow ring inside its pink outline.
+                (float ax, float ay) = Layout.CellCentre(X(AimAnchor), Y(AimAnchor));
+                float r = Layout.CellSize / 2f - 12;
+                list.RectOutline(new RectF(ax - r, ay - r, 2 * r, 2 * r), new Rgba(255, 255, 120), 4);
+            }
+            foreach (int c in Aim) Outline(list, c, AimOutline);
         }
         if (MarkLabel.Length > 0)
             foreach (int c in Marked)
