@@ -1,0 +1,70 @@
+using System.Net;
+using System.Reflection;
+using QEngine;
+
+namespace Launcher.Framework;
+
+/// <summary>
+/// Network settings of the launcher and the one HTTP client its requests and downloads share.
+/// Server certificates are validated against the machine's trust store; nothing here relaxes that.
+/// </summary>
+public static class LauncherNet
+{
+    /// <summary>The configuration service's base address when no setting names another.</summary>
+    public const string BuiltInConfigService = "https://config.zvgame.invalid";
+
+    /// <summary>Setting with the configuration service's base address (https, no trailing "/").</summary>
+    public const string ConfigServiceSetting = "config-service";
+
+    /// <summary>Setting with the configuration service's access token.</summary>
+    public const string AccessTokenSetting = "config-token";
+
+    /// <summary>Bytes of an answer body kept by a request; a longer body fails the attempt.</summary>
+    public const int MaxResponseBytes = 4 * 1024 * 1024;
+
+    /// <summary>Characters of an answer body that go into an event or a log line.</summary>
+    public const int MaxReportedBodyChars = 1024;
+
+    private static readonly Lazy<HttpClient> _default = new(() => new HttpClient(CreateHandler(), disposeHandler: true)
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan, // time-outs run on the frame clock
+    });
+
+    /// <summary>The process's client with the default certificate validation.</summary>
+    public static HttpClient DefaultClient => _default.Value;
+
+    /// <summary>A handler as the launcher uses it: pooled connections, no redirects to other hosts' surprises.</summary>
+    public static SocketsHttpHandler CreateHandler() => new()
+    {
+        AllowAutoRedirect = false,
+        AutomaticDecompression = DecompressionMethods.None,
+        ConnectTimeout = TimeSpan.FromSeconds(30),
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        UseCookies = false,
+    };
+
+    /// <summary>The configuration service's base address: the setting, or the built-in address.</summary>
+    public static string ConfigServiceBase(Engine engine, string builtIn)
+    {
+        string v = engine.Setting(ConfigServiceSetting, builtIn).TrimEnd('/');
+        return v.Length == 0 ? builtIn : v;
+    }
+
+    /// <summary>The access token: the setting, or the value the build carries.</summary>
+    public static string AccessToken(Engine engine) => engine.Setting(AccessTokenSetting, BuiltInToken);
+
+    private static string BuiltInToken =>
+        typeof(LauncherNet).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "ConfigServiceToken")?.Value ?? string.Empty;
+
+    /// <summary>The body as it may appear in an event or a log line: its start only.</summary>
+    public static string Capped(string? body)
+    {
+        body ??= string.Empty;
+        return body.Length <= MaxReportedBodyChars ? body : body[..MaxReportedBodyChars];
+    }
+
+    /// <summary>Whether two addresses share scheme, host and port.</summary>
+    internal static bool SameOrigin(Uri a, Uri b) =>
+        Uri.Compare(a, b, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
+}
