@@ -143,9 +143,18 @@ internal sealed class PackagedFile
     public bool IsDone => _done;
     public byte[]? Bytes { get; private set; }
 
+    /// <summary>Tests read in the requesting frame, so that frame counts do not depend on the thread pool.</summary>
+    internal static bool ReadInline;
+
     public static PackagedFile Request(string path)
     {
         var r = new PackagedFile();
+        if (ReadInline)
+        {
+            r.Bytes = ReadNow(path);
+            r._done = true;
+            return r;
+        }
         Task.Run(() =>
         {
             r.Bytes = ReadNow(path);
