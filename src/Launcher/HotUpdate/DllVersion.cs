@@ -80,7 +80,7 @@ public sealed class DllVersion
         {
             // A full disk or a read-only folder: the next-use pair stays for another try at the
             // next start; without its key file the cached copy is not used.
-            HotUpdateManager.Log.Error("HotUpdate: promoting the next-use copy of " + dllName + " failed: " + e.Message);
+            HotUpdateManager.Log.Error("HotUpdate promoting the next-use copy of " + dllName + " failed: " + e.Message);
             return;
         }
         HotUpdateManager.Log.Info("Hotupdate转移NextUse成功:" + dllName);

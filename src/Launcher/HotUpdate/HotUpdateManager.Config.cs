@@ -56,7 +56,7 @@ public sealed partial class HotUpdateManager
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error("HotUpdate: the configuration table cannot be read: " + e.Message);
+            Log.Error("HotUpdate the configuration table cannot be read: " + e.Message);
         }
         if (table is null)
         {
@@ -145,13 +145,13 @@ public sealed partial class HotUpdateManager
             // Both rules are evaluated: the rollout draw is made and kept even when the country rule fails.
             bool countryOk = HotUpdateInfo.CheckCountry(configTable.GetValue(rowKey, "Country"));
             bool percentOk = HotUpdateInfo.CheckPercent(dll.dllName, dll.dllVersion, percentRead ? percent : 0);
-            if (!percentRead) Log.Error("HotUpdate: row " + rowKey + " has no whole-number Percent (\"" + percentText + "\"); the copy in use is kept");
+            if (!percentRead) Log.Error("HotUpdate row " + rowKey + " has no whole-number Percent (\"" + percentText + "\"); the copy in use is kept");
             if (!countryOk || !percentOk) continue;
 
             string nextUseText = configTable.GetValue(rowKey, "NextUse");
             if (!int.TryParse(nextUseText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int nextUse))
             {
-                Log.Error("HotUpdate: row " + rowKey + " has no whole-number NextUse (\"" + nextUseText + "\"); the copy in use is kept");
+                Log.Error("HotUpdate row " + rowKey + " has no whole-number NextUse (\"" + nextUseText + "\"); the copy in use is kept");
                 continue;
             }
             string sha = configTable.GetValue(rowKey, "SHA");
@@ -174,7 +174,7 @@ public sealed partial class HotUpdateManager
                     if (data is null)
                     {
                         // The archive held no module file: a failed attempt.
-                        Log.Error("HotUpdate: the archive of " + dll.dllName + " holds no " + dll.GetPackageFileName());
+                        Log.Error("HotUpdate the archive of " + dll.dllName + " holds no " + dll.GetPackageFileName());
                         if (downloadCount > 2) break;
                     }
                     else if (OnDllFileDownloadFinish(dll, data, downloadCount, sha)) break;

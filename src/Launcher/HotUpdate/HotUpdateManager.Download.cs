@@ -71,7 +71,7 @@ public sealed partial class HotUpdateManager
         string sha = GetSHA(data);
         if (sha != SHAFromConfig)
         {
-            Log.Error("HotUpdate: the download of " + dll.dllName + " does not match its digest");
+            Log.Error("HotUpdate the download of " + dll.dllName + " does not match its digest");
             return downloadCount > 2;
         }
         dll.dllBytes = Encrypt(data, isNeedCopy: true);
@@ -129,7 +129,7 @@ public sealed partial class HotUpdateManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("HotUpdate: the " + what + " of " + dll.dllName + " cannot be written: " + e.Message);
+            Log.Error("HotUpdate the " + what + " of " + dll.dllName + " cannot be written: " + e.Message);
             return false;
         }
     }

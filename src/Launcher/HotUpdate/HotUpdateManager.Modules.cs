@@ -35,7 +35,7 @@ public sealed partial class HotUpdateManager
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("HotUpdate: cannot delete the stored copy of " + dll.dllName + ": " + e.Message);
+                Log.Error("HotUpdate cannot delete the stored copy of " + dll.dllName + ": " + e.Message);
             }
             yield return loadLoaclDll(dll);
             yield return null;
@@ -53,7 +53,7 @@ public sealed partial class HotUpdateManager
         byte[]? bytes = request.Bytes;
         if (bytes is null)
         {
-            Log.Error("HotUpdate: the packaged copy " + path + " cannot be read");
+            Log.Error("HotUpdate the packaged copy " + path + " cannot be read");
             dll.dllBytes = null;
             dll.useSHA = string.Empty;
             yield break;
@@ -63,7 +63,7 @@ public sealed partial class HotUpdateManager
         byte[]? recorded = PackagedFile.ReadNow(path + ".sha512");
         if (recorded != null && System.Text.Encoding.ASCII.GetString(recorded).Trim() != sha)
         {
-            Log.Error("HotUpdate: the packaged copy " + path + " does not match its digest");
+            Log.Error("HotUpdate the packaged copy " + path + " does not match its digest");
             dll.dllBytes = null;
             dll.useSHA = string.Empty;
             yield break;
@@ -86,7 +86,7 @@ public sealed partial class HotUpdateManager
             Exception? failure = TryLoad(dll);
             if (failure is null) continue;
             SendEvent("tpr_load_dll_error", new[] { "file", "error" }, new[] { dll.dllName, failure.ToString() });
-            Log.Error("HotUpdate: module " + dll.dllName + " did not load from its chosen copy: " + failure.Message);
+            Log.Error("HotUpdate module " + dll.dllName + " did not load from its chosen copy: " + failure.Message);
             yield return loadLoaclDll(dll);
             if (TryLoad(dll) is { } again)
             {
@@ -130,7 +130,7 @@ public sealed partial class HotUpdateManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("HotUpdate: cannot delete the stored copy of " + dllName + ": " + e.Message);
+            Log.Error("HotUpdate cannot delete the stored copy of " + dllName + ": " + e.Message);
         }
     }
 }

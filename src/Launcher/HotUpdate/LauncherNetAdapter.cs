@@ -52,7 +52,7 @@ public sealed class LauncherNetAdapter : IHotUpdateNet
     {
         if (_configBase is null || !HotUpdateManager.AddressAllowed(_configBase))
         {
-            if (_configBase != null) HotUpdateManager.Log.Error("HotUpdate: the configuration service address is not https");
+            if (_configBase != null) HotUpdateManager.Log.Error("HotUpdate the configuration service address is not https");
             HotUpdateManager.SendEvent("tpr_download_hu_config_fail", new[] { "StatusCode" }, new[] { "0" });
             _engine.Post(() => callback(string.Empty));
             return;

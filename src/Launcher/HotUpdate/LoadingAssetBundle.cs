@@ -41,7 +41,7 @@ public sealed class LoadingAssetBundle
         }
         catch (InvalidDataException e)
         {
-            engine.Log.Error("HotUpdate: the loading bundle cannot be read: " + e.Message);
+            engine.Log.Error("HotUpdate the loading bundle cannot be read: " + e.Message);
             return null;
         }
     }
