@@ -80,6 +80,7 @@ public sealed class ContentServer : LoopbackServer
                 ctx.Response.ContentLength = file.Length;
                 await ctx.Response.Body.WriteAsync(file.AsMemory(0, Math.Min(TruncateAfter, file.Length)), ctx.RequestAborted);
                 await ctx.Response.Body.FlushAsync(ctx.RequestAborted);
+                await Task.Delay(20, ctx.RequestAborted); // let the headers and the first part arrive before the drop
                 ctx.Abort();
                 return;
         }

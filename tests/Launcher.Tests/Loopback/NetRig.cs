@@ -4,15 +4,9 @@ using QEngine;
 
 namespace Launcher.Tests.Loopback;
 
-/// <summary>Tests that create an engine (the current engine and the scene singletons are per process).</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EngineCollection
-{
-    public const string Name = "Launcher engine";
-}
-
 /// <summary>
-/// A headless engine whose request helper and download manager trust the loopback test root.
+/// A headless engine (tests using it join the "Engine" collection: the current engine and the
+/// scene singletons are per process) whose request helper and download manager trust the loopback test root.
 /// Pumping runs frames on the frame clock and, between frames, waits (bounded, in real time)
 /// for the network work in flight, so that game time does not run ahead of the exchanges.
 /// </summary>
@@ -55,6 +49,23 @@ public sealed class NetRig : IDisposable
 
     private bool _requestClientSet;
 
+    /// <summary>The download manager, using the trusting client.</summary>
+    public DownloadManager Downloads
+    {
+        get
+        {
+            DownloadManager m = DownloadManager.Instance;
+            if (!_downloadClientSet)
+            {
+                m.Client = TestPki.SharedClient;
+                _downloadClientSet = true;
+            }
+            return m;
+        }
+    }
+
+    private bool _downloadClientSet;
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) Engine.RunFrame();
@@ -74,6 +85,7 @@ public sealed class NetRig : IDisposable
         {
             if (Now > until || watch.Elapsed > budget) return false;
             if (PlinthWebRequestHelperV2.HasInstance) PlinthWebRequestHelperV2.Instance.WaitForNetwork(wait);
+            if (DownloadManager.HasInstance) DownloadManager.Instance.WaitForAnyEnd(wait);
             Settle?.Invoke(wait);
             Engine.RunFrame();
         }

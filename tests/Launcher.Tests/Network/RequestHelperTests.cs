@@ -5,7 +5,7 @@ using Launcher.Tests.Loopback;
 
 namespace Launcher.Tests.Network;
 
-[Collection(EngineCollection.Name)]
+[Collection("Engine")]
 public sealed class RequestHelperTests : IDisposable
 {
     private readonly ConfigService _service = new();
