@@ -1,3 +1,4 @@
+using Launcher.Platform;
 using QEngine;
 using QUORBEL.HotUpdate;
 
@@ -10,47 +11,19 @@ namespace Launcher;
 /// </summary>
 internal static class ApplicationStart
 {
+    /// <summary>Setting with the content-delivery base address (https, no trailing "/") for the direct table download.</summary>
+    public const string CdnSetting = "hotupdate-cdn";
+
     /// <summary>Builds the two start objects; the engine's first frame starts the loading screen.</summary>
     public static HotUpdateManager Begin(Engine engine, LaunchOptions options)
     {
-        HotUpdateManager.Host = new DesktopHost(engine, options.ModuleFolder);
+        if (options.ModuleFolder != null) PlatformFolders.PackagedAssetsOverride = Path.GetFullPath(options.ModuleFolder);
         HotUpdateManager.Prefs = engine.Prefs;
         HotUpdateManager.Net = LauncherNetAdapter.Create(engine);
-        HotUpdateInfo.CdnBaseUrl = engine.Setting("hotupdate-cdn", Environment.GetEnvironmentVariable("ZVGAME_HOTUPDATE_CDN") ?? string.Empty).TrimEnd('/');
+        HotUpdateInfo.CdnBaseUrl = engine.Setting(CdnSetting).TrimEnd('/');
+        if (engine.Setting("config-mode") == "1") HotUpdateInfo.ConfigDownloadMode = 1;
         HotUpdateCtrl.Create(engine);
         engine.Scene.Create("HotUpdateLauncher").AddComponent<HotUpdateLauncher>();
         return HotUpdateManager.Instance;
     }
-}
-
-/// <summary>
-/// The platform pieces off the phone: a device id kept in the preferences, the internal folder
-/// beside them, the packaged assets beside the executable, and events written to the log.
-/// </summary>
-internal sealed class DesktopHost(Engine engine, string? assetsFolder) : IHotUpdateHost
-{
-    private string? _deviceId;
-
-    public string DeviceId
-    {
-        get
-        {
-            if (_deviceId != null) return _deviceId;
-            string id = engine.Setting("device-id", engine.Prefs.GetString("DeviceId"));
-            if (id.Length == 0)
-            {
-                id = Guid.NewGuid().ToString("D");
-                engine.Prefs.SetString("DeviceId", id);
-            }
-            return _deviceId = id;
-        }
-    }
-
-    public string InternalPath => Path.Combine(Path.GetDirectoryName(engine.Prefs.FilePath)!, "internal");
-
-    public string StreamingAssetsPath =>
-        (assetsFolder is null ? Path.Combine(AppContext.BaseDirectory, "StreamingAssets") : Path.GetFullPath(assetsFolder)).TrimEnd('/') + "/";
-
-    public void SendEvent(string eventName, string eventProperties) =>
-        engine.Log.Info("Event: " + eventName + (eventProperties.Length > 0 ? " " + eventProperties : string.Empty));
 }

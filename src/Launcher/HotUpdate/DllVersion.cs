@@ -37,7 +37,7 @@ public sealed class DllVersion
     /// <summary>The key file text: version, "|", digest.</summary>
     public string KeyText(string digest) => VersionText + "|" + digest;
 
-    private static string InPath(string name) => HotUpdateManager.GetInternalPath() + "/" + name;
+    private static string InPath(string name) => HotUpdateManager.InternalRoot + "/" + name;
 
     /// <summary>
     /// The digest piece of a key file text when it names this module's version; null otherwise.

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using GameFrameWork.AssetHelper;
 using QEngine;
 
 namespace QUORBEL.HotUpdate;
@@ -108,7 +109,7 @@ public sealed class HotUpdateCtrl : Component
         yield return null;
         var request = PackagedFile.Request(HotUpdateManager.GetStreammingAssetPath() + BundleName);
         yield return new WaitUntil(() => request.IsDone);
-        if (request.Bytes is not { } bytes || LoadingAssetBundle.LoadFromMemory(Engine, DecryptAB(bytes)) is not { } bundle)
+        if (request.Bytes is not { } bytes || LoadingAssetBundle.LoadFromMemory(Engine, PathTools.DecryptAB(bytes)) is not { } bundle)
         {
             HotUpdateManager.Instance.Stop("Start: the loading bundle " + BundleName + " cannot be read; the game cannot start.");
             yield break;
@@ -155,14 +156,5 @@ public sealed class HotUpdateCtrl : Component
         SceneObject.DestroyImmediate();
         // Removed before its routine reached the launcher: the start must still go on.
         StartLauncher();
-    }
-
-    /// <summary>Undoes the scramble of a bundle's first 50 bytes, in place.</summary>
-    public static byte[] DecryptAB(byte[] data)
-    {
-        string key = HotUpdateManager.BuildSetting("LoadingBundleKey");
-        int n = Math.Min(data.Length, 50);
-        for (int i = 0, k = 0; i < n; i++, k = (k + 1) % key.Length) data[i] ^= (byte)key[k];
-        return data;
     }
 }

@@ -59,7 +59,7 @@ public static class HotUpdateInfo
 
     public static HashSet<string> GetWhiteList() => whiteDeviceList ??= new HashSet<string>(WhiteListSetting, StringComparer.Ordinal);
 
-    public static bool CheckWhiteList() => GetWhiteList().Contains(HotUpdateManager.getDeviceID());
+    public static bool CheckWhiteList() => GetWhiteList().Contains(HotUpdateManager.getDeviceID() ?? string.Empty);
 
     public static bool CheckCountry(string countryCodes)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Launcher.Framework;
 
 namespace QUORBEL.HotUpdate;
 
@@ -81,7 +82,7 @@ public sealed partial class HotUpdateManager
         isOutTimeForConfig = false;
         string target = InPath("downloadConfig/config.csv");
         string url = HotUpdateInfo.GetNormalDownloadConfigUrl();
-        var job = new HotDownloadJob
+        var job = new DownloadUnit
         {
             name = "NormalDownloadConfig",
             downUrl = url,
@@ -103,7 +104,7 @@ public sealed partial class HotUpdateManager
         };
         if (Net is null || !AddressAllowed(url))
         {
-            job.errorFunc(job, "no https configuration address");
+            job.errorFunc!(job, "no https configuration address");
             return;
         }
         Net.RemoveAllList("NormalDownloadConfig");

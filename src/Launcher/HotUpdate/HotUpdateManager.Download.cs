@@ -1,4 +1,5 @@
 using System.Text;
+using Launcher.Framework;
 
 namespace QUORBEL.HotUpdate;
 
@@ -13,7 +14,7 @@ public sealed partial class HotUpdateManager
         string area = InPath("downloadDll/" + dllName);
         // What an earlier attempt unpacked must not pass for this attempt's file.
         if (dll != null) StoredFiles.TryDelete(UnzippedPath("downloadDll", dll));
-        var job = new HotDownloadJob
+        var job = new DownloadUnit
         {
             name = dllName,
             downUrl = downloadURL,
@@ -21,6 +22,7 @@ public sealed partial class HotUpdateManager
             isUnzip = true,
             unzipPath = area + "/unzip",
             isDeleAfterUnzip = true,
+            unzipEntry = dll?.GetPackageFileName(),
         };
         launcher!.StartTimimgForDownloadDll(dllName);
         SendEvent("tpr_dll", new[] { "file" }, new[] { dllName });
@@ -49,7 +51,7 @@ public sealed partial class HotUpdateManager
         };
         if (Net is null || !AddressAllowed(downloadURL))
         {
-            job.errorFunc(job, "refused: not an https address: " + downloadURL);
+            job.errorFunc!(job, "refused: not an https address: " + downloadURL);
             return;
         }
         Net.RemoveAllList(dllName);
@@ -87,7 +89,7 @@ public sealed partial class HotUpdateManager
         string area = InPath("downloadBackUpDll/" + dllInfo.dllName);
         string url = configTable?.GetValue(dllKey, "Url") ?? string.Empty;
         StoredFiles.TryDelete(UnzippedPath("downloadBackUpDll", dllInfo));
-        var job = new HotDownloadJob
+        var job = new DownloadUnit
         {
             name = name,
             downUrl = url,
@@ -95,6 +97,7 @@ public sealed partial class HotUpdateManager
             isUnzip = true,
             unzipPath = area + "/unzip",
             isDeleAfterUnzip = true,
+            unzipEntry = dllInfo.GetPackageFileName(),
             errorFunc = (_, _) => { },
             completeFunc = _ => OnDownloadBackUpDllFinish(dllInfo, dllKey),
         };

@@ -11,7 +11,7 @@ public sealed partial class HotUpdateManager
     public IEnumerator CheckUseDll()
     {
         yield return null;
-        StoredFiles.RemoveLeftovers(GetInternalPath());
+        StoredFiles.RemoveLeftovers(InternalRoot);
         foreach (DllVersion dll in hotUpdateDlls)
         {
             dll.TransformBackUpDll();
@@ -84,7 +84,11 @@ public sealed partial class HotUpdateManager
         foreach (DllVersion dll in hotUpdateDlls)
         {
             Exception? failure = TryLoad(dll);
-            if (failure is null) continue;
+            if (failure is null)
+            {
+                LogLoaded(dll, dll.chooseState == 1 ? "stored copy" : "chosen copy");
+                continue;
+            }
             SendEvent("tpr_load_dll_error", new[] { "file", "error" }, new[] { dll.dllName, failure.ToString() });
             Log.Error("HotUpdate module " + dll.dllName + " did not load from its chosen copy: " + failure.Message);
             yield return loadLoaclDll(dll);
@@ -93,9 +97,13 @@ public sealed partial class HotUpdateManager
                 Stop("Start: module " + dll.dllName + " could not be loaded; the game cannot start. " + again.Message);
                 yield break;
             }
+            LogLoaded(dll, "packaged copy");
         }
         HotUpdateCallBack.OnLoadDllFinish();
     }
+
+    private static void LogLoaded(DllVersion dll, string copy) =>
+        Log.Info("Start: loaded module " + dll.dllName + " (" + dll.dllBytes!.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes, " + copy + ")");
 
     private Exception? TryLoad(DllVersion dll)
     {

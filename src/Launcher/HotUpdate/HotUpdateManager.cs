@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
 using QEngine;
@@ -31,9 +30,8 @@ public sealed partial class HotUpdateManager
 
     private HotUpdateManager() => haveTimeOutDll = new HashSet<string>(StringComparer.Ordinal);
 
-    // ---- Platform pieces (set by the application before the start; replaced in tests) ----
+    // ---- Pieces the application sets before the start (tests replace them) ----
 
-    public static IHotUpdateHost? Host;
     public static IHotUpdateNet? Net;
     public static Preferences? Prefs;
     public static EngineLog Log => Engine.HasCurrent ? Engine.Current.Log : FallbackLog;
@@ -57,10 +55,7 @@ public sealed partial class HotUpdateManager
     private static byte[]? _moduleKey;
 
     /// <summary>The module key: a build setting shared with the packer.</summary>
-    public static byte[] ModuleKey => _moduleKey ??= Encoding.ASCII.GetBytes(BuildSetting("ModuleXorKey"));
-
-    internal static string BuildSetting(string key) =>
-        typeof(HotUpdateManager).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == key).Value!;
+    public static byte[] ModuleKey => _moduleKey ??= Encoding.ASCII.GetBytes(Launcher.BuildSettings.ModuleKey);
 
     public static string GetSHA(byte[] inputBytes) => Convert.ToHexStringLower(SHA512.HashData(inputBytes));
 
@@ -71,35 +66,6 @@ public sealed partial class HotUpdateManager
         for (int i = 0; i < r.Length; i++) r[i] ^= key[i % 16];
         return r;
     }
-
-    // ---- Platform calls ----
-
-    public static string getDeviceID() => Host?.DeviceId ?? string.Empty;
-
-    public static string GetInternalPath() => Host?.InternalPath ?? Path.Combine(Path.GetTempPath(), "zvgame-internal");
-
-    public static string GetStreammingAssetPath() => Host?.StreamingAssetsPath ?? AppContext.BaseDirectory + "StreamingAssets/";
-
-    public static void SendEvent(string eventStr) => Host?.SendEvent(eventStr, string.Empty);
-
-    public static void SendEvent(string eventStr, string[] keyProperty, string[] valueProperty) =>
-        Host?.SendEvent(eventStr, EventJson(keyProperty, valueProperty));
-
-    /// <summary>The properties object: one member per key, in order, each value a JSON string.</summary>
-    internal static string EventJson(string[] keys, string[] values)
-    {
-        var sb = new StringBuilder("{");
-        for (int i = 0; i < keys.Length && i < values.Length; i++)
-        {
-            if (i > 0) sb.Append(',');
-            sb.Append('"').Append(keys[i]).Append("\": \"").Append(values[i]).Append('"');
-        }
-        return sb.Append('}').ToString();
-    }
-
-    public static void DebugLog(string tag, string str = "") { }
-
-    public static void QBDebugLog(string content) { }
 
     // ---- Step chain ----
 
@@ -184,8 +150,8 @@ public sealed partial class HotUpdateManager
 
     public void RefreshDllProgress(int progress, string dllName) => HotUpdateCallBack.dllProgressCallBack?.Invoke(progress, dllName);
 
-    public static int CalculateProgress(long curSize, long allSize) =>
-        allSize == 0 ? 0 : (int)Math.Round((double)curSize / allSize * 100.0, MidpointRounding.AwayFromZero);
+    private static string InPath(string name) => InternalRoot + "/" + name;
 
-    private static string InPath(string name) => GetInternalPath() + "/" + name;
+    /// <summary>The internal folder; a platform that names none gets a folder under the temporary folder.</summary>
+    internal static string InternalRoot => GetInternalPath() is { Length: > 0 } p ? p : Path.Combine(Path.GetTempPath(), "zvgame-internal");
 }

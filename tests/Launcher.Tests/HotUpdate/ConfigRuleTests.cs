@@ -1,3 +1,4 @@
+using Launcher.Framework;
 using Launcher.Tests.Loopback;
 using Launcher.Tests.Support;
 using QEngine;
@@ -5,7 +6,7 @@ using QUORBEL.HotUpdate;
 
 namespace Launcher.Tests.HotUpdate;
 
-[Collection(Loopback.EngineCollection.Name)]
+[Collection("Engine")]
 public sealed class ConfigRuleTests
 {
     private const string Header = "ID,Country,Percent,NextUse,SHA,Url\n";
@@ -120,7 +121,7 @@ public sealed class ConfigRuleTests
         switch (outcome)
         {
             case "now":
-                HotDownloadJob job = Assert.Single(rig.Net.Jobs);
+                DownloadUnit job = Assert.Single(rig.Net.Jobs);
                 Assert.Equal("GameMain", job.name);
                 Assert.False(rig.Manager.HandedOver); // the start waits for it
                 break;
@@ -148,7 +149,7 @@ public sealed class ConfigRuleTests
     {
         string table = Header + Row("GameMain_8", "ALL", "100", "0", new string('a', 128), "https://cdn.example.test/normal.zip")
             + (tableHasTestRow ? Row("GameMain_8_QBWL", "ALL", "100", "0", new string('b', 128), "https://cdn.example.test/test.zip") : "");
-        using StartRig rig = RunWith(table, r => r.Host.DeviceId = testDevice ? HotUpdateInfo.WhiteListSetting[3] : "someone-else");
+        using StartRig rig = RunWith(table, r => r.DeviceId = testDevice ? HotUpdateInfo.WhiteListSetting[3] : "someone-else");
         Assert.Equal(used == "GameMain_8" ? "https://cdn.example.test/normal.zip" : "https://cdn.example.test/test.zip", Assert.Single(rig.Net.Jobs).downUrl);
     }
 
@@ -185,7 +186,7 @@ public sealed class ConfigRuleTests
         HotUpdateInfo.CdnBaseUrl = "https://cdn.example.test";
         rig.Begin();
         Assert.True(rig.RunUntil(() => rig.Net.Jobs.Count == 1));
-        HotDownloadJob job = rig.Net.Jobs[0];
+        DownloadUnit job = rig.Net.Jobs[0];
         Assert.Equal(("NormalDownloadConfig", "https://cdn.example.test/HotUpdateConfig2_android.csv"), (job.name, job.downUrl));
         Assert.Equal(rig.InPath("downloadConfig/config.csv").Replace('\\', '/'), job.savePath.Replace('\\', '/'));
         Assert.Contains("NormalDownloadConfig", rig.Net.Removed);
@@ -211,7 +212,7 @@ public sealed class ConfigRuleTests
         HotUpdateInfo.CdnBaseUrl = "https://cdn.example.test";
         rig.Begin();
         Assert.True(rig.RunUntil(() => rig.Net.Jobs.Count == 1));
-        HotDownloadJob job = rig.Net.Jobs[0];
+        DownloadUnit job = rig.Net.Jobs[0];
         Directory.CreateDirectory(Path.GetDirectoryName(job.savePath)!);
         File.WriteAllText(job.savePath, Header);
         job.completeFunc!(job);

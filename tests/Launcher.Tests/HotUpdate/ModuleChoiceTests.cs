@@ -4,13 +4,13 @@ using QUORBEL.HotUpdate;
 
 namespace Launcher.Tests.HotUpdate;
 
-[Collection(EngineCollection.Name)]
+[Collection("Engine")]
 public sealed class ModuleChoiceTests
 {
     [Fact]
     public void Scrambling_uses_the_key_characters_in_turn_and_undoes_itself_and_the_digest_is_lower_case_hex()
     {
-        byte[] key = Encoding.ASCII.GetBytes(HotUpdateManager.BuildSetting("ModuleXorKey"));
+        byte[] key = Encoding.ASCII.GetBytes(Launcher.BuildSettings.ModuleKey);
         Assert.Equal(16, key.Length);
         Assert.Equal(key[..3], HotUpdateManager.Encrypt(new byte[3]));
         byte[] seventeen = HotUpdateManager.Encrypt(new byte[17]);

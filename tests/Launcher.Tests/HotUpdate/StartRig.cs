@@ -1,53 +1,51 @@
 using System.Text;
+using Launcher.Framework;
 using Launcher.Tests.Loopback;
 using QEngine;
 using QUORBEL.HotUpdate;
 
 namespace Launcher.Tests.HotUpdate;
 
-/// <summary>Events as the launcher sends them.</summary>
-public sealed class RecordingHost(string internalPath, string assetsPath) : IHotUpdateHost
+/// <summary>The launcher's events as the desktop writes them to the log (one line per sink; the first sink's are read).</summary>
+public sealed class EventLog(Engine engine)
 {
-    public List<(string Name, string Props)> Events { get; } = new();
-    public string DeviceId { get; set; } = "test-device";
-    public string InternalPath => internalPath;
-    public string StreamingAssetsPath => assetsPath;
+    private const string Prefix = "Event TGE: ";
 
-    public void SendEvent(string eventName, string eventProperties)
-    {
-        lock (Events) Events.Add((eventName, eventProperties));
-    }
+    public List<(string Name, string Props)> Events =>
+        engine.Log.Lines.Where(l => l.Text.StartsWith(Prefix, StringComparison.Ordinal)).Select(l =>
+        {
+            string rest = l.Text[Prefix.Length..];
+            int space = rest.IndexOf(' ');
+            return space < 0 ? (rest, string.Empty) : (rest[..space], rest[(space + 1)..]);
+        }).ToList();
 
-    public string[] Names
-    {
-        get { lock (Events) return Events.Select(e => e.Name).ToArray(); }
-    }
+    public string[] Names => Events.Select(e => e.Name).ToArray();
 }
 
 /// <summary>A network whose requests and jobs the test answers by hand, frame by frame.</summary>
 public sealed class ScriptedNet : IHotUpdateNet
 {
-    public List<HotDownloadJob> Jobs { get; } = new();
+    public List<DownloadUnit> Jobs { get; } = new();
     public List<string> Removed { get; } = new();
-    public Action<string>? ConfigCallback { get; private set; }
+    public Action<string?>? ConfigCallback { get; private set; }
     public int ConfigRequests { get; private set; }
 
     /// <summary>When set, the configuration request is answered at once with this text (by default: failed); null leaves it to the test.</summary>
     public string? ConfigAnswer { get; set; } = string.Empty;
 
-    public void GetCDNConfig(string fileName, Action<string> callback)
+    public void GetCDNConfig(string fileName, Action<string?> callback)
     {
         ConfigRequests++;
         if (ConfigAnswer != null) callback(ConfigAnswer);
         else ConfigCallback = callback;
     }
 
-    public void Start(HotDownloadJob job, bool direct) => Jobs.Add(job);
+    public void Start(DownloadUnit job, bool direct) => Jobs.Add(job);
 
     public void RemoveAllList(string name) => Removed.Add(name);
 
     /// <summary>Completes a job as the download manager does: the archive unpacked into its folder.</summary>
-    public static void Complete(HotDownloadJob job, string fileName, byte[]? content)
+    public static void Complete(DownloadUnit job, string fileName, byte[]? content)
     {
         Directory.CreateDirectory(job.unzipPath);
         if (content != null) File.WriteAllBytes(Path.Combine(job.unzipPath, fileName), content);
@@ -71,13 +69,14 @@ public sealed class StartRig : IDisposable
         PackagedFile.ReadInline = true;
         Root = root ?? Path.Combine(Path.GetTempPath(), "zv-start", Guid.NewGuid().ToString("N"));
         Assets = Path.Combine(Root, "assets");
-        Internal = Path.Combine(Root, "internal");
+        Internal = Path.Combine(Root, "prefs", "internal");
         CopyFolder(BuiltAssets, Assets);
         tweakAssets?.Invoke(Assets);
         Backend = new HeadlessBackend { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
         Engine = new Engine(Backend, new EngineOptions { DataFolder = Path.Combine(Root, "prefs"), Language = language });
-        Host = new RecordingHost(Internal, Assets + "/");
-        HotUpdateManager.Host = Host;
+        Host = new EventLog(Engine);
+        global::Launcher.Platform.PlatformFolders.PackagedAssetsOverride = Assets;
+        DeviceId = "test-device";
         HotUpdateManager.Net = Net;
         HotUpdateManager.Prefs = Engine.Prefs;
         HotUpdateInfo.PercentRandom = (_, _) => 0;
@@ -90,7 +89,17 @@ public sealed class StartRig : IDisposable
     public string Internal { get; }
     public HeadlessBackend Backend { get; }
     public Engine Engine { get; }
-    public RecordingHost Host { get; }
+    public EventLog Host { get; }
+
+    /// <summary>The device id the desktop platform reads from the data folder.</summary>
+    public string DeviceId
+    {
+        set
+        {
+            Directory.CreateDirectory(Path.Combine(Root, "prefs"));
+            File.WriteAllText(Path.Combine(Root, "prefs", "device-id"), value);
+        }
+    }
     public ScriptedNet Net { get; } = new();
     public HotUpdateCtrl? Ctrl { get; private set; }
     public HotUpdateLauncher? Launcher { get; private set; }
@@ -161,7 +170,7 @@ public sealed class StartRig : IDisposable
         Engine.Dispose();
         StoredFilesObserver(null);
         HotUpdateManager.Net = null;
-        HotUpdateManager.Host = null;
+        global::Launcher.Platform.PlatformFolders.PackagedAssetsOverride = null;
         PackagedFile.ReadInline = false;
         try
         {

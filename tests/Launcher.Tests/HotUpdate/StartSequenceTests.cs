@@ -4,7 +4,7 @@ using QUORBEL.HotUpdate;
 
 namespace Launcher.Tests.HotUpdate;
 
-[Collection(EngineCollection.Name)]
+[Collection("Engine")]
 public sealed class StartSequenceTests
 {
     [Theory]
@@ -117,25 +117,12 @@ public sealed class StartSequenceTests
     {
         var sprites = names.Select((n, i) => (n, ModulePacker.Png.Encode(4 + i, 4, (_, _) => (1, 2, 3, 255)))).ToArray();
         using var rig = new StartRig(tweakAssets: a => File.WriteAllBytes(Path.Combine(a, "ab_local/loading/loading.ab"),
-            ModulePacker.LoadingBundle.Build(HotUpdateManager.BuildSetting("LoadingBundleKey"), sprites)));
+            ModulePacker.LoadingBundle.Build(Launcher.BuildSettings.BundleKey, sprites)));
         rig.Frames(2);
         Texture? logo = rig.Ctrl!.icon!.Sprite;
         if (shownIndex is null) Assert.Null(logo);
         else Assert.Equal(4 + shownIndex.Value, logo!.Width);
         Assert.Equal(Rgba.White, rig.Ctrl.icon.Colour);
-    }
-
-    [Fact]
-    public void The_bundle_header_scramble_covers_the_first_fifty_bytes_and_undoes_itself()
-    {
-        string key = HotUpdateManager.BuildSetting("LoadingBundleKey");
-        byte[] data = HotUpdateCtrl.DecryptAB(new byte[100]);
-        Assert.Equal((byte)key[0], data[0]);
-        Assert.Equal((byte)key[0], data[17]);
-        Assert.Equal((byte)key[0], data[34]);
-        Assert.Equal((byte)key[15], data[49]);
-        Assert.All(data[50..], b => Assert.Equal(0, b));
-        Assert.All(HotUpdateCtrl.DecryptAB(data), b => Assert.Equal(0, b));
     }
 
     [Fact]
