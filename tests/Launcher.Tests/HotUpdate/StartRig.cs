@@ -152,8 +152,11 @@ public sealed class StartRig : IDisposable
     }
 
     /// <summary>The packaged GameMain with another build stamp: a module that differs and says so.</summary>
-    public byte[] StampedGameMain(string stamp = "build:update01") =>
-        HotUpdateManager.Encrypt(ModulePacker.Pack.Restamp(HotUpdateManager.Encrypt(Packaged("GameMain"), isNeedCopy: true), "build:packaged", stamp));
+    public byte[] StampedGameMain(string stamp = "build:update01") => Stamped(stamp);
+
+    /// <summary>The built GameMain, scrambled as served, with another build stamp.</summary>
+    public static byte[] Stamped(string stamp = "build:update01") =>
+        HotUpdateManager.Encrypt(ModulePacker.Pack.Restamp(HotUpdateManager.Encrypt(Packaged(BuiltAssets, "GameMain")), "build:packaged", stamp));
 
     public static void CopyFolder(string from, string to)
     {
