@@ -121,7 +121,7 @@ public sealed partial class HotUpdateManager
     /// at every moment the disk holds the old pair, the new pair, or a copy without a key file
     /// (which is never used).
     /// </summary>
-    private static bool StorePair(DllVersion dll, string copyName, string keyName, byte[] data, string sha, string what)
+    internal static bool StorePair(DllVersion dll, string copyName, string keyName, byte[] data, string sha, string what)
     {
         try
         {

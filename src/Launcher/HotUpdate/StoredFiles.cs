@@ -12,7 +12,8 @@ internal static class StoredFiles
     /// <summary>Suffix of the temporary files; a leftover one is a write that never finished.</summary>
     public const string TempSuffix = ".writing";
 
-    private const int ChunkSize = 64 * 1024;
+    /// <summary>Bytes per write call (tests make it small to stop a write at many offsets).</summary>
+    internal static int ChunkSize = 64 * 1024;
 
     /// <summary>
     /// Test hook: called before each write chunk and at each step boundary with a short label,
