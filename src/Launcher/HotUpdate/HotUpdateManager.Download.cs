@@ -71,7 +71,8 @@ public sealed partial class HotUpdateManager
     public bool OnDllFileDownloadFinish(DllVersion dll, byte[] data, int downloadCount, string SHAFromConfig)
     {
         string sha = GetSHA(data);
-        if (sha != SHAFromConfig)
+        // An empty module is never a module, whatever digest the row gives for it.
+        if (sha != SHAFromConfig || data.Length == 0)
         {
             Log.Error("HotUpdate the download of " + dll.dllName + " does not match its digest");
             return downloadCount > 2;

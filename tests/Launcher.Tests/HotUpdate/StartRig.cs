@@ -62,7 +62,7 @@ public sealed class StartRig : IDisposable
     public static string BuiltAssets => Path.Combine(Path.GetDirectoryName(LauncherProcess.LauncherDll)!, "StreamingAssets");
 
     public StartRig(SystemLanguage language = SystemLanguage.English, int screenWidth = 720, int screenHeight = 1080,
-        Action<string>? tweakAssets = null, string? root = null, bool begin = true)
+        Action<string>? tweakAssets = null, string? root = null, bool begin = true, IReadOnlyDictionary<string, string>? settings = null)
     {
         HotUpdateManager.ResetForTests();
         HotUpdateInfo.ResetForTests();
@@ -73,7 +73,12 @@ public sealed class StartRig : IDisposable
         CopyFolder(BuiltAssets, Assets);
         tweakAssets?.Invoke(Assets);
         Backend = new HeadlessBackend { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
-        Engine = new Engine(Backend, new EngineOptions { DataFolder = Path.Combine(Root, "prefs"), Language = language });
+        Engine = new Engine(Backend, new EngineOptions
+        {
+            DataFolder = Path.Combine(Root, "prefs"),
+            Language = language,
+            Settings = settings ?? new Dictionary<string, string>(),
+        });
         Host = new EventLog(Engine);
         global::Launcher.Platform.PlatformFolders.PackagedAssetsOverride = Assets;
         DeviceId = "test-device";
@@ -110,6 +115,31 @@ public sealed class StartRig : IDisposable
         Ctrl = HotUpdateCtrl.Create(Engine);
         Launcher = Engine.Scene.Create("HotUpdateLauncher").AddComponent<HotUpdateLauncher>();
     }
+
+    /// <summary>The application's network (configuration request and download manager) trusting the loopback test root.</summary>
+    public void UseRealNetwork(HttpClient? client = null)
+    {
+        HotUpdateManager.Net = LauncherNetAdapter.Create(Engine);
+        PlinthWebRequestHelperV2.Instance.Client = client ?? TestPki.SharedClient;
+        DownloadManager.Instance.Client = client ?? TestPki.SharedClient;
+    }
+
+    /// <summary>Runs frames, letting the network work in flight settle (bounded) between them.</summary>
+    public bool PumpUntil(Func<bool> done, int maxFrames, TimeSpan? settle = null)
+    {
+        TimeSpan wait = settle ?? TimeSpan.FromMilliseconds(200);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames && watch.Elapsed < TimeSpan.FromSeconds(60); i++)
+        {
+            if (done()) return true;
+            if (PlinthWebRequestHelperV2.HasInstance) PlinthWebRequestHelperV2.Instance.WaitForNetwork(wait);
+            if (DownloadManager.HasInstance) DownloadManager.Instance.WaitForAnyEnd(wait);
+            Engine.RunFrame();
+        }
+        return done();
+    }
+
+    public bool PumpToHandOver(int maxFrames = 3000, TimeSpan? settle = null) => PumpUntil(() => Manager.HandedOver || Manager.Failed, maxFrames, settle);
 
     public string[] Lines => Engine.Log.Lines.Select(l => l.Text).ToArray();
     public string[] Errors => Engine.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
