@@ -22,6 +22,13 @@ internal static class ApplicationStart
         HotUpdateManager.Net = LauncherNetAdapter.Create(engine);
         HotUpdateInfo.CdnBaseUrl = engine.Setting(CdnSetting).TrimEnd('/');
         if (engine.Setting("config-mode") == "1") HotUpdateInfo.ConfigDownloadMode = 1;
+#if HOTUPDATE_LOCAL_DEBUG
+        if (engine.Setting("local-debug") is { Length: > 0 } local)
+        {
+            HotUpdateInfo.isLocalDebug = true;
+            HotUpdateInfo.LocalConfigUrl = local;
+        }
+#endif
         HotUpdateCtrl.Create(engine);
         engine.Scene.Create("HotUpdateLauncher").AddComponent<HotUpdateLauncher>();
         return HotUpdateManager.Instance;

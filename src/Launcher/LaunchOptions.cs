@@ -31,7 +31,7 @@ internal sealed class LaunchOptions
     public const string Usage =
         "Usage: Launcher [--frames N] [--screenshot FRAME|MOMENT[+N]:PATH]... [--quit-on MOMENT] [--settle N]\n" +
         "                [--headless [--paced]] [--time-scale X] [--size WxH] [--data DIR] [--modules DIR] [--set NAME=VALUE]...\n" +
-        "Moments announced by the game: start-screen, match, end.\n" +
+        "Moments announced: loading-screen, start-screen, match, end.\n" +
         "Settings read by the game: level (-1..4, starts a match at once), autoplay (1: the computer plays both sides), seed.";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

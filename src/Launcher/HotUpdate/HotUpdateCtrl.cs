@@ -130,6 +130,7 @@ public sealed class HotUpdateCtrl : Component
         }
         RefreshText(languageList[0][languageType]);
         if (des != null) des.SceneObject.Parent!.ActiveSelf = true;
+        Engine.Signal("loading-screen");
         StartLauncher();
     }
 
