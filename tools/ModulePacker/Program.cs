@@ -10,6 +10,9 @@ namespace ModulePacker;
 /// </summary>
 internal static class Program
 {
+    private const string PackagedStamp = "build:packaged";
+    private const string UpdateStamp = "build:update01";
+
     private static int Main(string[] args)
     {
         string? outDir = null, moduleKey = null, bundleKey = null;
@@ -60,8 +63,17 @@ internal static class Program
             Pack.WriteFile(Path.Combine(assets, file + ".sha512"), Encoding.ASCII.GetBytes(Pack.Digest(scrambled)));
             string archive = name + "_" + version.ToString(CultureInfo.InvariantCulture) + ".zip";
             Pack.WriteFile(Path.Combine(service, archive), Pack.ModuleArchive(name, version, scrambled));
+            // For a local update service: a served copy that differs from the packaged one
+            // (its build stamp changed), so that a start shows the update it took.
+            byte[] plain = File.ReadAllBytes(dll);
+            if (plain.AsSpan().IndexOf(Encoding.Unicode.GetBytes(PackagedStamp)) >= 0)
+            {
+                scrambled = Pack.Scramble(Pack.Restamp(plain, PackagedStamp, UpdateStamp), moduleKey);
+                archive = name + "_" + version.ToString(CultureInfo.InvariantCulture) + "_update.zip";
+                Pack.WriteFile(Path.Combine(service, archive), Pack.ModuleArchive(name, version, scrambled));
+            }
             rows.Add(new Pack.Row(name + "_" + version.ToString(CultureInfo.InvariantCulture), "ALL", "100", "0",
-                Pack.Digest(scrambled), Pack.UrlBasePlaceholder + "/" + archive));
+                Pack.Digest(scrambled), Pack.UrlBasePlaceholder + "/cdn/" + archive));
         }
         // The interpreter's supplementary metadata: the runtime's facades and the Java-bridge library.
         string runtime = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
