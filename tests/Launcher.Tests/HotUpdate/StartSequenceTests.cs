@@ -65,6 +65,31 @@ public sealed class StartSequenceTests
         Assert.Single(rig.Lines, l => l == "Start: handing over to GameMainLauncher.Launcher");
     }
 
+    private sealed class FrameStampWriter(Engine engine, List<(long, string)> lines) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void WriteLine(string? value) => lines.Add((engine.Time.FrameCount, value ?? string.Empty));
+    }
+
+    [Fact]
+    public void Each_step_begins_in_the_frame_in_which_the_one_before_ends_and_each_routine_waits_one_frame_first()
+    {
+        using var rig = new StartRig(begin: false);
+        var stamped = new List<(long Frame, string Line)>();
+        rig.Engine.Log.AttachWriter(new FrameStampWriter(rig.Engine, stamped));
+        rig.Begin();
+        Assert.True(rig.RunToHandOver());
+        long At(string step) => stamped.First(l => l.Line == "[info] " + step).Frame;
+        // Frame 1: the screen starts (its routine waits); 2: bundle, launcher, metadata routine waits;
+        // 3: images, choice routine waits; 4-7: two packaged copies, each routine waiting a frame;
+        // 8: configuration routine waits; 9: the fetch fails, loading routine waits; 10: loading.
+        Assert.Equal(1, At("你的设备ID：test-device"));
+        Assert.Equal(3, At("HotUpdate:OnCompleteAotMetadataPreLoad"));
+        Assert.Equal(8, At("HotUpdate:OnCompleteCheckDll"));
+        Assert.Equal(9, At("HotUpdate:OnDownloadConfigFailed"));
+        Assert.Equal(10, At("HotUpdate:OnLoadDllFinish"));
+    }
+
     [Fact]
     public void Without_hot_update_the_steps_are_logged_in_order_with_no_event_and_no_file_written()
     {
