@@ -177,6 +177,31 @@ public sealed class LoopbackFaultTests
         content.ReleaseHeld();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reset_before_the_headers_fails_each_attempt_and_a_trickle_is_given_up_at_sixty_seconds(bool trickle)
+    {
+        byte[] module = StartRig.Stamped("build:update01");
+        using var config = new ConfigService();
+        using var content = new HostileContentServer(trickle);
+        config.Default = new ConfigAnswer.Table(Pack.Table(new[] { new Pack.Row("GameMain_8", "ALL", "100", "0", Pack.Digest(module), content.Base + "/cdn/GameMain_8.zip") }));
+        using StartRig rig = Rig(config, frameDelta: 0.1f);
+        Assert.True(rig.PumpToHandOver(2000, TimeSpan.FromMilliseconds(5)), string.Join("\n", rig.Lines));
+        Assert.True(rig.Manager.HandedOver);
+        Assert.Contains("GameMain: build:packaged", rig.Lines);
+        if (trickle)
+        {
+            Assert.Equal(1, rig.Host.Names.Count(n => n == "tpr_dll"));
+            Assert.Contains("tpr_dll_time_out", rig.Host.Names);
+        }
+        else
+        {
+            Assert.Equal(3, rig.Host.Names.Count(n => n == "tpr_dll_fail"));
+        }
+        Assert.False(File.Exists(rig.InPath("Release_GameMain.dll.bytes")));
+    }
+
     [Fact]
     public void A_content_server_with_an_untrusted_certificate_is_never_used()
     {

@@ -165,6 +165,45 @@ public sealed class StartSequenceTests
         Assert.False(File.Exists(rig.InPath("Release_GameMain.dll.bytes")));
     }
 
+    /// <summary>A module named GameMain whose entry throws, made at run time.</summary>
+    private static byte[] ThrowingGameMain()
+    {
+        var ab = new System.Reflection.Emit.PersistedAssemblyBuilder(new System.Reflection.AssemblyName("GameMain"), typeof(object).Assembly);
+        System.Reflection.Emit.ModuleBuilder mb = ab.DefineDynamicModule("GameMain");
+        System.Reflection.Emit.TypeBuilder tb = mb.DefineType("GameMainLauncher",
+            System.Reflection.TypeAttributes.Public | System.Reflection.TypeAttributes.Abstract | System.Reflection.TypeAttributes.Sealed);
+        System.Reflection.Emit.MethodBuilder m = tb.DefineMethod("Launcher",
+            System.Reflection.MethodAttributes.Public | System.Reflection.MethodAttributes.Static, typeof(void), Type.EmptyTypes);
+        System.Reflection.Emit.ILGenerator il = m.GetILGenerator();
+        il.Emit(System.Reflection.Emit.OpCodes.Ldstr, "the entry failed on purpose");
+        il.Emit(System.Reflection.Emit.OpCodes.Newobj, typeof(InvalidOperationException).GetConstructor(new[] { typeof(string) })!);
+        il.Emit(System.Reflection.Emit.OpCodes.Throw);
+        tb.CreateType();
+        using var ms = new MemoryStream();
+        ab.Save(ms);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void A_stored_GameMain_whose_entry_throws_stops_in_order_and_the_next_start_runs_the_packaged_copy()
+    {
+        string root;
+        using (var rig = new StartRig())
+        {
+            rig.StorePair("GameMain", HotUpdateManager.Encrypt(ThrowingGameMain()));
+            Assert.True(rig.RunToHandOver());
+            Assert.True(rig.Manager.Failed);
+            Assert.Contains(rig.Errors, e => e.StartsWith("Start: GameMainLauncher.Launcher failed: System.InvalidOperationException: the entry failed on purpose", StringComparison.Ordinal));
+            Assert.False(File.Exists(rig.InPath("QBHOT_Release_GameMain")));
+            root = rig.Root + "-again";
+            StartRig.CopyFolder(rig.Internal, Path.Combine(root, "prefs", "internal"));
+        }
+        using var again = new StartRig(root: root);
+        Assert.True(again.RunToHandOver());
+        Assert.True(again.Manager.HandedOver);
+        Assert.Contains("GameMain: build:packaged", again.Lines);
+    }
+
     private static byte[] RenameAscii(byte[] image, string from, string to)
     {
         byte[] f = System.Text.Encoding.ASCII.GetBytes(from + "\0"), t = System.Text.Encoding.ASCII.GetBytes(to + "\0");
