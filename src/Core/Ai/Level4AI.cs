@@ -27,7 +27,7 @@ public class Level4AI : Level3AI
         return StrategyPool;
     }
 
-    private void FoldThePointsCalculation(List<string> list)
+    internal void FoldThePointsCalculation(List<string> list)
     {
         Arithmetic arith = Arith;
         foreach (List<GameDropInfoChess> link in arith.GetAllCouldRemoveChessList(Board))
@@ -37,7 +37,9 @@ public class Level4AI : Level3AI
                 continue;
             }
 
-            string path = arith.GetChessPos(link);
+            // Every cell of the link, also one no link starts on (a magic chess), so that the
+            // path matches the pool entry of that link.
+            string path = string.Join('|', link.Select(arith.GetChessPos));
             foreach (string s in list.Where(e => StrategyText.ActionOf(e) == path).ToList())
             {
                 int longTiles = StrategyText.Parse(s).TileScore;

@@ -16,10 +16,4 @@ public partial class AIBase
 
     public List<string> GetTwoColorChessStrategy(List<GameDropInfoChess> _chessboard) =>
         throw new NotImplementedException("GetTwoColorChessStrategy pending");
-
-    public List<string> GetPropStrategy(int boosterPropID, int randomCount, int limitTime = 10) =>
-        throw new NotImplementedException("GetPropStrategy pending");
-
-    public List<string> GetPerkPropStrategy(int perkPropID, int randomCount, int index) =>
-        throw new NotImplementedException("GetPerkPropStrategy pending");
 }

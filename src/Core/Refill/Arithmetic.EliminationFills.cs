@@ -298,14 +298,18 @@ public partial class Arithmetic
         return GetFillChessColor(candidates, _gameLogicBase);
     }
 
-    /// <summary>How many of the cell's removable neighbours have its colour.</summary>
+    /// <summary>
+    /// How many of the cell's eight neighbours have its colour. Every neighbour counts, also one
+    /// that no link can take (magic, no-remove, two-colour): the table describes the colours
+    /// around a cell, not what could be removed.
+    /// </summary>
     private static int SameColourNeighbours(FillMap map, int slot)
     {
         int n = 0;
         for (int d = 0; d < 8; d++)
         {
             int nb = map.Neighbour(slot, d);
-            if (nb >= 0 && map.IsRemovable(nb) && map.Color[nb] == map.Color[slot])
+            if (nb >= 0 && map.Color[nb] == map.Color[slot])
             {
                 n++;
             }

@@ -464,7 +464,10 @@ public partial class SearchEngine
         return last == null ? null : CheckBoosterPropIDBlackHoleNode(last, input);
     }
 
-    /// <summary>A pending black hole appends one deletion of every chess of its colour to the answer.</summary>
+    /// <summary>
+    /// A pending black hole appends one deletion of every chess of its colour behind the played
+    /// link's last node; the answer's result stays that last node, the deletion its next node.
+    /// </summary>
     private StrategyNode CheckBoosterPropIDBlackHoleNode(StrategyNode parent, KXInputPacket input)
     {
         if (boosterPropIDBlackHoleCount == 0)
@@ -485,7 +488,7 @@ public partial class SearchEngine
         last.nextNode = follow;
         follow.headNode = last;
         ChessBoard = CopyMap(GetLastNode(follow)!.dropedMap!);
-        return follow;
+        return last;
     }
 
     public void StartCalculateAfterAIReconnect(KXInputPacket input, List<int>? map, List<int>? timeLimitIndexs)

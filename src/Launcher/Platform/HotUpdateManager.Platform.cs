@@ -12,45 +12,27 @@ public sealed partial class HotUpdateManager
 {
     public const string AndroidClassName = "com.dwex.sdk.base.QBSDK";
 
-    /// <summary>The Java class handle with the virtual machine it belongs to; made on first use, kept for the process.</summary>
-    private static JavaClassHandle? androidClass;
-
-    private sealed record JavaClassHandle(IJavaVm Vm, JavaClassRef Class);
+    /// <summary>The handle of the Java class: empty until the first call on the phone, then kept for the process.</summary>
+    internal static JavaClassRef? androidClass;
 
     /// <summary>
     /// Null off the phone. Otherwise attaches the calling thread (on every call, so any thread
     /// may call) and gives the kept handle, made from the class name the first time.
     /// </summary>
-    private static JavaClassHandle? getAndroidJavaClass()
-    {
-        IJavaVm? vm = JavaVm.Current;
-        if (vm is null) return null;
-        vm.AttachCurrentThread();
-        JavaClassHandle? handle = androidClass;
-        if (handle is null || !ReferenceEquals(handle.Vm, vm))
-        {
-            // Two threads racing here each make a valid handle; the last one stored stays.
-            handle = new JavaClassHandle(vm, vm.FindClass(AndroidClassName));
-            androidClass = handle;
-        }
-        return handle;
-    }
-
-    private static object? CallStatic(JavaClassHandle h, string method, JavaType result, params JavaValue[] args) =>
-        h.Vm.CallStatic(h.Class, method, Descriptors.Signature(result, args), result, args);
+    private static JavaClassRef? getAndroidJavaClass() => JavaCalls.ClassHandle(ref androidClass, AndroidClassName);
 
     /// <summary>The device id, asked anew at every call.</summary>
     public static string? getDeviceID() =>
-        getAndroidJavaClass() is { } h ? (string?)CallStatic(h, "gDID", JavaType.String) : DesktopPlatform.DeviceId();
+        getAndroidJavaClass() is { } h ? JavaCalls.Static<string?>(h, "gDID") : DesktopPlatform.DeviceId();
 
     /// <summary>The internal storage folder, asked anew at every call; the launcher appends "/" and a file name.</summary>
     public static string? GetInternalPath() =>
-        getAndroidJavaClass() is { } h ? (string?)CallStatic(h, "GInPth", JavaType.String) : DesktopPlatform.InternalPath();
+        getAndroidJavaClass() is { } h ? JavaCalls.Static<string?>(h, "GInPth") : DesktopPlatform.InternalPath();
 
     public static void TGAEvent(string eventName, string eventProperties)
     {
         if (getAndroidJavaClass() is { } h)
-            CallStatic(h, "TGE", JavaType.Void, JavaValue.String(eventName), JavaValue.String(eventProperties));
+            JavaCalls.Static(h, "TGE", JavaValue.String(eventName), JavaValue.String(eventProperties));
         else
             DesktopPlatform.Event("TGE", eventName, eventProperties);
     }
@@ -58,7 +40,7 @@ public sealed partial class HotUpdateManager
     public static void AmazonKDSEvent(string eventName, string eventProperties)
     {
         if (getAndroidJavaClass() is { } h)
-            CallStatic(h, "AoDE", JavaType.Void, JavaValue.String(eventName), JavaValue.String(eventProperties));
+            JavaCalls.Static(h, "AoDE", JavaValue.String(eventName), JavaValue.String(eventProperties));
         else
             DesktopPlatform.Event("AoDE", eventName, eventProperties);
     }

@@ -25,6 +25,13 @@ public sealed class HotCSVTable : IEnumerable<HotCSVDataObject>
         _dataObjDic = new OrderedDictionary<string, HotCSVDataObject>(StringComparer.Ordinal);
     }
 
+    private HotCSVTable(string tableName, string[] attributeKeys, int capacity)
+    {
+        _name = tableName;
+        _atrributeKeys = new List<string>(attributeKeys);
+        _dataObjDic = new OrderedDictionary<string, HotCSVDataObject>(capacity, StringComparer.Ordinal);
+    }
+
     public HotCSVTable(HotCSVTable tmpCsv)
     {
         ArgumentNullException.ThrowIfNull(tmpCsv);
@@ -50,14 +57,15 @@ public sealed class HotCSVTable : IEnumerable<HotCSVDataObject>
     public static HotCSVTable CreateTable(string tableName, string tableContent)
     {
         ArgumentNullException.ThrowIfNull(tableContent);
-        // A carriage return is dropped everywhere, inside quoted cells too.
-        string text = tableContent.Contains('\r') ? tableContent.Replace("\r", string.Empty, StringComparison.Ordinal) : tableContent;
+        string text = tableContent;
 
         var cells = new List<string>();
         var scratch = new StringBuilder();
         HotCSVTable? table = null;
         string[] header = Array.Empty<string>();
-        string[] trimmedKeys = Array.Empty<string>();
+        HotCSVColumns? columns = null;
+        var pool = new CellPool();
+        char[]? stripped = null;
         int lineNumber = 0;
         int start = 0;
         while (start <= text.Length)
@@ -67,6 +75,22 @@ public sealed class HotCSVTable : IEnumerable<HotCSVDataObject>
             ReadOnlySpan<char> line = text.AsSpan(start, end - start);
             lineNumber++;
             start = end + 1;
+            if (line.Contains('\r'))
+            {
+                // A carriage return is dropped everywhere, inside quoted cells too; done line by
+                // line so the whole text is never copied.
+                if (stripped is null || stripped.Length < line.Length) stripped = new char[Math.Max(line.Length, 256)];
+                int n = 0;
+                for (int cr = line.IndexOf('\r'); cr >= 0; cr = line.IndexOf('\r'))
+                {
+                    line[..cr].CopyTo(stripped.AsSpan(n));
+                    n += cr;
+                    line = line[(cr + 1)..];
+                }
+                line.CopyTo(stripped.AsSpan(n));
+                n += line.Length;
+                line = stripped.AsSpan(0, n);
+            }
             if (line.IsEmpty) continue;
 
             var where = new LineContext(tableName, lineNumber);
@@ -75,21 +99,24 @@ public sealed class HotCSVTable : IEnumerable<HotCSVDataObject>
                 cells.Clear();
                 Split(line, cells, scratch, trim: false, where);
                 header = cells.ToArray();
-                trimmedKeys = new string[header.Length];
+                var trimmedKeys = new string[header.Length];
                 for (int k = 0; k < header.Length; k++) trimmedKeys[k] = header[k].Trim();
-                table = new HotCSVTable(tableName, header);
+                columns = new HotCSVColumns(trimmedKeys);
+                int linesLeft = start < text.Length ? text.AsSpan(start).Count('\n') + 1 : 0;
+                table = new HotCSVTable(tableName, header, linesLeft);
                 continue;
             }
 
             cells.Clear();
-            if (!Split(line, cells, scratch, trim: true, where)) continue; // nothing but commas and spaces
-            if (cells.Count > trimmedKeys.Length)
+            if (!Split(line, cells, scratch, trim: true, where, pool)) continue; // nothing but commas and spaces
+            if (cells.Count > columns!.Keys.Length)
                 throw new IndexOutOfRangeException(string.Create(CultureInfo.InvariantCulture,
-                    $"Table {tableName}, line {lineNumber}: {cells.Count} cells for {trimmedKeys.Length} column keys."));
-            var map = new Dictionary<string, string>(cells.Count, StringComparer.Ordinal);
-            for (int k = 0; k < cells.Count; k++) map.Add(trimmedKeys[k], cells[k]);
+                    $"Table {tableName}, line {lineNumber}: {cells.Count} cells for {columns.Keys.Length} column keys."));
+            if (cells.Count > columns.FirstRepeat)
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture,
+                    $"Table {tableName}, line {lineNumber}: the column key \"{columns.Keys[columns.FirstRepeat]}\" appears twice."));
             string key = cells[0];
-            table.AddDataObject(key, new HotCSVDataObject(key, map, header));
+            table.AddDataObject(key, new HotCSVDataObject(key, cells.ToArray(), columns, header));
         }
         return table ?? throw new FormatException("The table " + tableName + " has no header line.");
     }
@@ -116,38 +143,41 @@ public sealed class HotCSVTable : IEnumerable<HotCSVDataObject>
     /// came before it in the cell), so cells are cut from the line without a buffer. Gives
     /// false when every cell is empty once its spaces are removed.
     /// </summary>
-    private static bool Split(ReadOnlySpan<char> line, List<string> cells, StringBuilder scratch, bool trim, LineContext where)
+    private static bool Split(ReadOnlySpan<char> line, List<string> cells, StringBuilder scratch, bool trim, LineContext where, CellPool? pool = null)
     {
         bool content = false;
         int cellStart = 0;
         int i = 0;
         while (i < line.Length)
         {
-            char c = line[i];
-            if (c == Quote)
+            if (line[i] == Quote)
             {
                 i = FindOddQuotation(line, i, out ReadOnlySpan<char> body, out bool hasPairs, where);
-                content |= AddCell(cells, body, hasPairs, scratch, trim);
+                content |= AddCell(cells, body, hasPairs, scratch, trim, content, pool);
                 // The character after the closing quote is the separator, whatever it is.
                 i++;
                 cellStart = i;
+                continue;
             }
-            else if (c == ',')
+            int next = line[i..].IndexOfAny(',', Quote);
+            if (next < 0)
             {
-                content |= AddCell(cells, line[cellStart..i], false, scratch, trim);
+                // The rest of the line is the last cell.
+                content |= AddCell(cells, line[cellStart..], false, scratch, trim, content, pool);
+                break;
+            }
+            i += next;
+            if (line[i] == ',')
+            {
+                content |= AddCell(cells, line[cellStart..i], false, scratch, trim, content, pool);
                 i++;
                 cellStart = i;
-            }
-            else
-            {
-                i++;
-                if (i == line.Length) content |= AddCell(cells, line[cellStart..i], false, scratch, trim);
             }
         }
         return content;
     }
 
-    private static bool AddCell(List<string> cells, ReadOnlySpan<char> raw, bool hasPairs, StringBuilder scratch, bool trim)
+    private static bool AddCell(List<string> cells, ReadOnlySpan<char> raw, bool hasPairs, StringBuilder scratch, bool trim, bool lineHasContent, CellPool? pool)
     {
         string cell;
         if (hasPairs)
@@ -162,10 +192,12 @@ public sealed class HotCSVTable : IEnumerable<HotCSVDataObject>
         }
         else
         {
-            cell = (trim ? raw.Trim() : raw).ToString();
+            ReadOnlySpan<char> text = trim ? raw.Trim() : raw;
+            // The first cell is the row key, unique by nature: not worth sharing.
+            cell = pool is null || cells.Count == 0 ? text.ToString() : pool.Get(text);
         }
         cells.Add(cell);
-        return raw.ContainsAnyExcept(' ');
+        return lineHasContent || raw.ContainsAnyExcept(' ');
     }
 
     /// <summary>
@@ -359,12 +391,26 @@ public sealed class HotCSVDataObject : IEnumerable<KeyValuePair<string, string>>
 {
     private readonly string _major;
     private readonly string[] _allKeys;
+
+    // A row is held in one of two forms: the cell map it was given, or (for rows parsed from
+    // a text) its cells in column order beside the table's shared column index, which keeps a
+    // large table from paying for one hash map per row. Both read and write the same way.
     private readonly Dictionary<string, string>? _atrributesDic;
+    private readonly string[]? _cells;
+    private readonly HotCSVColumns? _columns;
 
     public HotCSVDataObject(string major, Dictionary<string, string>? atrributeDic, string[] allKeys)
     {
         _major = major;
         _atrributesDic = atrributeDic;
+        _allKeys = allKeys;
+    }
+
+    internal HotCSVDataObject(string major, string[] cells, HotCSVColumns columns, string[] allKeys)
+    {
+        _major = major;
+        _cells = cells;
+        _columns = columns;
         _allKeys = allKeys;
     }
 
@@ -378,20 +424,29 @@ public sealed class HotCSVDataObject : IEnumerable<KeyValuePair<string, string>>
         set
         {
             ArgumentNullException.ThrowIfNull(key);
-            if (_atrributesDic is null || !_atrributesDic.ContainsKey(key))
+            if (_atrributesDic is not null && _atrributesDic.ContainsKey(key))
             {
-                LauncherLog.Error("The data not include the key.");
+                _atrributesDic[key] = value;
                 return;
             }
-            _atrributesDic[key] = value;
+            if (CellIndex(key) is int k)
+            {
+                _cells![k] = value;
+                return;
+            }
+            LauncherLog.Error("The data not include the key.");
         }
     }
+
+    private int? CellIndex(string key) =>
+        _columns is not null && _columns.Index.TryGetValue(key, out int k) && k < _cells!.Length ? k : null;
 
     /// <summary>The cell of a column; the empty text, with an error line, when the row has no such cell.</summary>
     public string GetValue(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (_atrributesDic is not null && _atrributesDic.TryGetValue(key, out string? value)) return value;
+        if (CellIndex(key) is int k) return _cells![k];
         LauncherLog.Error("The data not include value of this key.");
         return string.Empty;
     }
@@ -409,17 +464,73 @@ public sealed class HotCSVDataObject : IEnumerable<KeyValuePair<string, string>>
     /// <summary>Each cell as key:value, run together (Country:USPercent:50).</summary>
     public override string ToString()
     {
-        if (_atrributesDic is null) return string.Empty;
+        if (_atrributesDic is null && _cells is null) return string.Empty;
         var sb = new StringBuilder();
-        foreach (KeyValuePair<string, string> cell in _atrributesDic) sb.Append(cell.Key).Append(':').Append(cell.Value);
+        foreach (KeyValuePair<string, string> cell in Cells()) sb.Append(cell.Key).Append(':').Append(cell.Value);
         return sb.ToString();
     }
 
+    private IEnumerable<KeyValuePair<string, string>> Cells()
+    {
+        if (_atrributesDic is not null) return _atrributesDic;
+        if (_cells is null) return Array.Empty<KeyValuePair<string, string>>();
+        return CellPairs();
+    }
+
+    private IEnumerable<KeyValuePair<string, string>> CellPairs()
+    {
+        for (int k = 0; k < _cells!.Length; k++) yield return new KeyValuePair<string, string>(_columns!.Keys[k], _cells[k]);
+    }
+
     public IEnumerator<KeyValuePair<string, string>> GetEnumerator() =>
-        new NoResetEnumerator<KeyValuePair<string, string>>(
-            (_atrributesDic ?? (IEnumerable<KeyValuePair<string, string>>)Array.Empty<KeyValuePair<string, string>>()).GetEnumerator());
+        new NoResetEnumerator<KeyValuePair<string, string>>(Cells().GetEnumerator());
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}
+
+/// <summary>The trimmed column keys of a parsed table, with the position of each key's first column.</summary>
+internal sealed class HotCSVColumns
+{
+    public HotCSVColumns(string[] trimmedKeys)
+    {
+        Keys = trimmedKeys;
+        Index = new Dictionary<string, int>(trimmedKeys.Length, StringComparer.Ordinal);
+        FirstRepeat = int.MaxValue;
+        for (int k = 0; k < trimmedKeys.Length; k++)
+            if (!Index.TryAdd(trimmedKeys[k], k) && FirstRepeat == int.MaxValue) FirstRepeat = k;
+    }
+
+    public string[] Keys { get; }
+
+    public Dictionary<string, int> Index { get; }
+
+    /// <summary>The first column whose trimmed key repeats an earlier one (int.MaxValue when none does).</summary>
+    public int FirstRepeat { get; }
+}
+
+/// <summary>
+/// Short cells of one parse (numbers, flags, country codes) repeat from row to row; each
+/// distinct one is made once and shared, since texts never change.
+/// </summary>
+internal sealed class CellPool
+{
+    private const int MaxLength = 8;
+    private const int MaxEntries = 4096;
+
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _lookup;
+
+    public CellPool() => _lookup = _strings.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    public string Get(ReadOnlySpan<char> s)
+    {
+        if (s.IsEmpty) return string.Empty;
+        if (s.Length > MaxLength) return s.ToString();
+        if (_lookup.TryGetValue(s, out string? shared)) return shared;
+        string made = s.ToString();
+        if (_strings.Count < MaxEntries) _strings.Add(made, made);
+        return made;
+    }
 }
 
 /// <summary>An enumerator that cannot start over: a reset request is refused.</summary>

@@ -1,11 +1,11 @@
 namespace QEngine;
 
-public enum LogLevel { Info, Error }
+public enum LogLevel { Info, Error, Warning }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
 /// <summary>
-/// The engine's log: information and error lines. Lines are kept in memory (bounded) for
+/// The engine's log: information, warning and error lines. Lines are kept in memory (bounded) for
 /// tests and the overlay, and go to each attached writer. Safe to call from any thread.
 /// </summary>
 public sealed class EngineLog
@@ -21,6 +21,8 @@ public sealed class EngineLog
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
     public void Write(LogLevel level, string text)
     {
         text ??= string.Empty;
@@ -30,11 +32,18 @@ public sealed class EngineLog
             _lines.Add(new LogLine(level, text));
             foreach (TextWriter w in _writers)
             {
-                w.WriteLine(level == LogLevel.Error ? "[error] " + text : "[info] " + text);
+                w.WriteLine(Prefix(level) + text);
                 w.Flush();
             }
         }
     }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Error => "[error] ",
+        LogLevel.Warning => "[warning] ",
+        _ => "[info] ",
+    };
 
     public void AttachWriter(TextWriter writer)
     {

@@ -4,7 +4,7 @@ namespace QEngine;
 /// The scene tree: root objects in creation order, every live component, and the objects
 /// whose destruction waits for the end of the frame.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     private readonly Engine _engine;
     private readonly List<SceneObject> _roots = new();

@@ -1,15 +1,17 @@
 namespace QJava;
 
 /// <summary>The kind of one Java argument or result.</summary>
-public enum JavaType : byte { Void, Int, Long, Float, String, StringArray }
+public enum JavaType : byte { Void, Int, Long, Float, String, StringArray, Double }
 
 /// <summary>
 /// One typed Java argument. A null string or array keeps its Java type, so the call's
-/// signature never depends on the value.
+/// signature never depends on the value. The implicit conversions take the type from the
+/// static type of the C# value (an int variable goes as I, a string variable as a String even
+/// when it is null); a bare null literal does not compile, so its type is always stated.
 /// </summary>
 public readonly struct JavaValue
 {
-    private JavaValue(JavaType type, long number, float real, object? reference)
+    private JavaValue(JavaType type, long number, double real, object? reference)
     {
         Type = type;
         _number = number;
@@ -18,7 +20,7 @@ public readonly struct JavaValue
     }
 
     private readonly long _number;
-    private readonly float _real;
+    private readonly double _real;
     private readonly object? _reference;
 
     public JavaType Type { get; }
@@ -28,13 +30,22 @@ public readonly struct JavaValue
     public static JavaValue Float(float v) => new(JavaType.Float, 0, v, null);
     public static JavaValue String(string? v) => new(JavaType.String, 0, 0, v);
     public static JavaValue StringArray(string[]? v) => new(JavaType.StringArray, 0, 0, v);
+    public static JavaValue Double(double v) => new(JavaType.Double, 0, v, null);
 
-    /// <summary>The value as passed: int, long, float, string, string[] or null.</summary>
+    public static implicit operator JavaValue(int v) => Int(v);
+    public static implicit operator JavaValue(long v) => Long(v);
+    public static implicit operator JavaValue(float v) => Float(v);
+    public static implicit operator JavaValue(double v) => Double(v);
+    public static implicit operator JavaValue(string? v) => String(v);
+    public static implicit operator JavaValue(string[]? v) => StringArray(v);
+
+    /// <summary>The value as passed: int, long, float, double, string, string[] or null.</summary>
     public object? Boxed => Type switch
     {
         JavaType.Int => (int)_number,
         JavaType.Long => _number,
-        JavaType.Float => _real,
+        JavaType.Float => (float)_real,
+        JavaType.Double => _real,
         _ => _reference,
     };
 
@@ -52,6 +63,7 @@ public static class Descriptors
         JavaType.Float => "F",
         JavaType.String => "Ljava/lang/String;",
         JavaType.StringArray => "[Ljava/lang/String;",
+        JavaType.Double => "D",
         _ => throw new ArgumentOutOfRangeException(nameof(t)),
     };
 
@@ -90,7 +102,7 @@ public interface IJavaVm
 
     JavaClassRef FindClass(string className);
 
-    /// <summary>Calls a static method; the result is null (void), int, long or string as <paramref name="result"/> says.</summary>
+    /// <summary>Calls a static method; the result is null (void), int, long, float, double, string or string[] as <paramref name="result"/> says.</summary>
     object? CallStatic(JavaClassRef javaClass, string method, string signature, JavaType result, JavaValue[] args);
 
     /// <summary>Makes an object with the class's constructor that takes no arguments.</summary>

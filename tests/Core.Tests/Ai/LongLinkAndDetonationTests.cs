@@ -37,6 +37,29 @@ public class LongLinkAndDetonationTests
         Assert.True(ai.CheckFold(Cells(0, 1, 2, 3, 4), []));
     }
 
+    // A link of five along the bottom row; with 'Z' its middle cell is a magic chess, which
+    // joins the link but is not removable.
+    [Theory]
+    [InlineData("0 0 0 0 0 5 1")]
+    [InlineData("0 0 Z 0 0 5 1")]
+    public void A_short_link_inside_a_long_one_that_scores_more_takes_longer(string bottom)
+    {
+        string[] rows = (string[])Fixtures.NoLinks.Clone();
+        rows[5] = "4 5 1 1 2 3 4";
+        rows[6] = bottom;
+        (PoolProbe ai, _) = Ai(rows, 4);
+        AIManager.Instance.singleSplitTime = 500;
+        Assert.True(ai.GetAISingleSplitTime() > 0);
+        const string longLink = "1&50&5&0&0&0&1&0_0|1_0|2_0|3_0|4_0&0_0|1_0|2_0|3_0|4_0";
+        const string shortLink = "1&80&10&0&0&0&1&0_0|1_0|2_0&0_0|1_0|2_0";
+        var pool = new List<string> { longLink, shortLink };
+
+        ai.FoldThePointsCalculation(pool);
+
+        Assert.Equal(longLink, pool[0]);
+        Assert.Equal(1 + ai.GetAISingleSplitTime(), StrategyText.Parse(pool[1]).Wait);
+    }
+
     [Fact]
     public void A_removed_power_up_adds_the_tiles_of_its_blast_once()
     {

@@ -231,6 +231,33 @@ public class FillModeTests
         Assert.Equal(four ? 0 : previous, Live.DAE_LastFillColorId);
     }
 
+    // Each board leaves exactly one anchor with recordable runs, always a 0.
+    public static TheoryData<string[], int[], int[]> StraightFourRuns => new()
+    {
+        // Two 0s on the anchor's left: the run extends right into the one empty cell.
+        { RefillKit.WithRows(RefillKit.Apart, (0, "3 0 0 0 . 1 2")), [4], [] },
+        // One 0 below the anchor: the run extends upwards into the two empty cells.
+        { RefillKit.WithRows(RefillKit.Apart, (1, "0 4 5 1 2 3 4"), (2, "0 1 2 3 4 5 1"), (3, ". 3 4 5 1 2 3"), (4, ". 5 1 2 3 4 5")), [21, 28], [] },
+        // Both: two 0s on the right (extend left into (2, 2)) and one 0 below (extend up into
+        // (3, 3), (3, 4)); the run along the row is tried first, and (3, 3), next to the
+        // anchor, then takes a colour absent around it.
+        { RefillKit.WithRows(RefillKit.Apart, (1, "3 4 5 0 2 3 4"), (2, "5 1 . 0 0 0 1"), (3, "2 3 4 . 1 2 3"), (4, "4 5 1 . 3 4 5")), [16], [24] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StraightFourRuns))]
+    public void AStraightFourTriesTheRowRunsThenTheColumnRunUpwards(string[] rows, int[] fourCells, int[] otherCells)
+    {
+        var board = AsciiBoard.Board(rows);
+        Live.DAE_LastFillColorId = -1;
+
+        var filled = RefillKit.Filled(board, Live.DirectAdditionalElimination(RefillKit.Packet(board), 4, -1));
+
+        Assert.All(fourCells, c => Assert.Equal(0, filled[c].color));
+        Assert.All(otherCells, c => Assert.NotEqual(0, filled[c].color));
+        Assert.Equal(0, Live.DAE_LastFillColorId);
+    }
+
     [Fact]
     public void AColourForACellAmongAllSixTakesTheLeastFrequentRealColour()
     {

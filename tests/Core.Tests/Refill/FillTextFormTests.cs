@@ -56,6 +56,22 @@ public class FillTextFormTests
         Assert.Equal(1, table["1_1"]); // the 0 at (1, 1) sees the 0 at (2, 2)
     }
 
+    // Bottom row: a magic chess (colour 0), a no-remove chess (colour 0) and a two-colour chess
+    // (colour 1) stand among normal chess; no link can take them, yet they count as neighbours
+    // of their colour. (4, 0) sees only normal chess and a no-remove chess of another colour.
+    [Theory]
+    [InlineData("0_0", 1)] // the magic chess
+    [InlineData("2_0", 2)] // the magic and the no-remove chess
+    [InlineData("5_0", 2)] // the 1 at (4, 0) and the two-colour chess
+    [InlineData("4_0", 1)] // control: only the 1 at (5, 0)
+    public void NeighbourColourTableCountsNeighboursThatNoLinkCanTake(string cell, int expected)
+    {
+        string[] rows = RefillKit.WithRows(RefillKit.Shifted, (1, "3 3 3 3 3 3 3"), (0, "0 Z 0 G 1 1 S"));
+        var map = AsciiBoard.MapString(rows).Split('|');
+
+        Assert.Equal(expected, Live.GetMapChessNeighborColorDic(map)[cell]);
+    }
+
     [Fact]
     public void LinkOfFiveIsFoundForTheExactChessText()
     {

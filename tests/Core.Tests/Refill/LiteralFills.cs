@@ -20,6 +20,22 @@ internal sealed class LiteralFills(Arithmetic a)
 
     private static string Pos(string chess) => chess[..3];
 
+    /// <summary>The chess at the eight positions around a cell, whatever they are.</summary>
+    private static IEnumerable<string> EightNeighbours(string chess, string[] map)
+    {
+        string[] f = chess.Split('_');
+        int x = int.Parse(f[0], CultureInfo.InvariantCulture), y = int.Parse(f[1], CultureInfo.InvariantCulture);
+        foreach (string other in map)
+        {
+            string[] g = other.Split('_');
+            int ox = int.Parse(g[0], CultureInfo.InvariantCulture), oy = int.Parse(g[1], CultureInfo.InvariantCulture);
+            if ((ox, oy) != (x, y) && Math.Abs(ox - x) <= 1 && Math.Abs(oy - y) <= 1)
+            {
+                yield return other;
+            }
+        }
+    }
+
     private string Put(string cell, int colour, string[] map)
     {
         string text = Head(cell) + colour.ToString(CultureInfo.InvariantCulture);
@@ -245,7 +261,7 @@ internal sealed class LiteralFills(Arithmetic a)
         var table = new Dictionary<string, int>();
         foreach (string cell in map)
         {
-            table.TryAdd(Pos(cell), a.GetChessNeighbor_8(cell, map, false).Count(nb => a.GetChessColorID(nb) == a.GetChessColorID(cell)));
+            table.TryAdd(Pos(cell), EightNeighbours(cell, map).Count(nb => a.GetChessColorID(nb) == a.GetChessColorID(cell)));
         }
 
         var neighbours = a.GetChessNeighbor_8(item, map, false);

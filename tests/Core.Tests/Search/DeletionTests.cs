@@ -209,6 +209,20 @@ public class DeletionTests
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6 }, deleted);
     }
 
+    // Every consecutive pair of the link adds its line, the last pair too: 0-1 sweeps row 0,
+    // 1-9 the diagonal up-right from (1, 0).
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, new[] { 0, 1, 2, 3, 4, 5, 6 })]
+    [InlineData(new[] { 0, 1, 9 }, new[] { 0, 1, 2, 3, 4, 5, 6, 9, 17, 25, 33, 41 })]
+    [InlineData(new[] { 0, 1 }, null)]
+    public void RhinocerosLinesFollowEveryPairOfTheLink(int[] link, int[]? expected)
+    {
+        var rhino = EngineBoards.InitEngine(18);
+        var board = Enumerable.Range(0, 49).Select(i => new KXChess { Data = (i % 7 + i / 7 * 2) % 6 }).ToList();
+
+        Assert.Equal(expected, rhino.GetCrazyRhinocerosAllDelChessList(new List<int>(link), board));
+    }
+
     [Theory]
     [InlineData(8, new[] { 24, 31, 38, 17, 10, 23, 22, 25, 26 })]
     [InlineData(1006, new[] { 24, 31, 38, 17, 10, 23, 22, 25, 26 })]

@@ -47,6 +47,11 @@ public class SearchTreeTests
         { 5, false, true, 40, 20, 0, State.Advantage3 },
         { 5, false, true, 30, 20, 0, State.Advantage4 },
         { 5, false, true, 0, 0, 0, State.Advantage4 },
+        // The boundaries of the other first mover's rule, each side of each.
+        { 5, false, true, 10, 20, 0, State.General },
+        { 5, false, true, 11, 20, 0, State.Advantage1 },
+        { 5, false, true, 35, 20, 0, State.Advantage3 },
+        { 5, false, true, 34, 20, 0, State.Advantage4 },
         { 7, false, false, 30, 20, 0, State.General },
     };
 
@@ -64,6 +69,56 @@ public class SearchTreeTests
     }
 
     private static string[] Rows(params string[] bottomRows) => EngineBoards.OnFiller(bottomRows);
+
+    // Islands whose longest links have four cells: each 2x2 block gives 2 candidates, the T
+    // of board 19 gives 3, the row of four of board 20 gives 2 (no two islands of a colour touch).
+    public static TheoryData<string[], int, State, bool> CandidateCounts => new()
+    {
+        {
+            [
+                ". . . . . . .",
+                "1 1 2 2 . 1 .",
+                "1 1 2 2 1 1 1",
+                "3 3 4 4 3 3 .",
+                "3 3 4 4 3 3 .",
+                "1 1 2 2 1 1 .",
+                "1 1 2 2 1 1 .",
+            ],
+            19, State.Limit, true
+        },
+        {
+            [
+                "4 4 4 4 . . .",
+                "1 1 2 2 1 1 .",
+                "1 1 2 2 1 1 .",
+                "3 3 4 4 3 3 .",
+                "3 3 4 4 3 3 .",
+                "1 1 2 2 1 1 .",
+                "1 1 2 2 1 1 .",
+            ],
+            20, State.General, false
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(CandidateCounts))]
+    public void TwentyCandidatesSwitchTheRunToGeneralAndStopTheirChildren(string[] rows, int candidates, State after, bool continues)
+    {
+        var board = EngineBoards.Chess(rows);
+        Assert.Equal(candidates, engine.GetAllLinkListByCanAddAction(board, 3).Count);
+        // With one action point the run ends at the first floor, so the state is that floor's;
+        // with three the children may go on, unless the floor was too wide.
+        var firstFloorOnly = State.Limit;
+        var deeper = State.Limit;
+
+        engine.GetNodeList(1, board, ref firstFloorOnly, new KXPlayer { isMe = true }, new KXPlayer(), null);
+        var nodes = engine.GetNodeList(3, board, ref deeper, new KXPlayer { isMe = true }, new KXPlayer(), null);
+
+        Assert.Equal(after, firstFloorOnly);
+        var roots = nodes.Select(n => engine.GetHeadNode(n)!).Distinct().ToList();
+        Assert.Equal(candidates, roots.Count);
+        Assert.All(roots, r => Assert.Equal(continues, r.ContinueCalculation));
+    }
 
     private StrategyNode Link(List<KXChess> board, int[] link, int ap)
     {

@@ -217,6 +217,49 @@ public sealed class WorkerTests : IDisposable
         Assert.Equal(0, engine.boosterPropIDBlackHoleCount);
     }
 
+    // The follow-up hangs behind the played link's last node, for a precomputed and for a
+    // computed answer; without a pending black hole nothing follows that node.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    [InlineData(false, 0)]
+    public void BlackHoleFollowUpIsTheNextNodeOfTheLinksResult(bool precomputed, int pending)
+    {
+        var input = Turn(actionMove: 5);
+        engine.StartCalculate(input);
+        engine.boosterPropIDBlackHoleCount = pending;
+        if (precomputed)
+        {
+            Assert.True(engine.CalculateThread!.Join(Patience));
+            Assert.True(KXManager.CheckActionResponse());
+        }
+        else
+        {
+            engine.StopThreadCalculation();
+        }
+
+        var link = engine.GetAllLinkListByCanAddAction(engine.ChessBoard!, 3)[0];
+        int colour = engine.GetChessColor(engine.ChessBoard![link[0]].Data);
+
+        var result = engine.GetActionResponse(new List<int>(link), input).resultNode!;
+
+        Assert.Equal(link, engine.GetHeadNode(result)!.linkList);
+        if (pending == 1)
+        {
+            var follow = result.nextNode!;
+            Assert.True(follow.isAutoDel);
+            Assert.Same(result, follow.headNode);
+            Assert.All(follow.linkList!, c => Assert.Equal(colour, engine.GetChessColor(follow.curMap![c].Data)));
+        }
+        else
+        {
+            Assert.Null(result.nextNode);
+        }
+
+        Assert.Equal(0, engine.boosterPropIDBlackHoleCount);
+    }
+
     [Fact]
     public void TimeLimitWithoutRunsAnswersNothingClearsTimersAndRestarts()
     {

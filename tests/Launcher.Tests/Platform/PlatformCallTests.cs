@@ -62,6 +62,7 @@ public sealed class PlatformCallTests
     public void Every_call_attaches_its_thread_and_the_class_handle_is_made_once()
     {
         using var java = new JavaScope();
+        HotUpdateManager.androidClass = null; // as at the start of the process
 
         HotUpdateManager.SendEvent("a");
         int worker = 0;

@@ -30,7 +30,8 @@ public sealed class CsvFuzzTests
 
                 // Without a known header, only the documented structural faults may come out.
                 Exception? e = Record.Exception(() => HotCSVTable.CreateTable("fuzz", text));
-                Assert.True(e is null or FormatException or IndexOutOfRangeException or ArgumentException, e?.ToString());
+                Assert.True(e is null || e.GetType() == typeof(FormatException) || e.GetType() == typeof(IndexOutOfRangeException)
+                    || e.GetType() == typeof(ArgumentException), e?.ToString());
             }
         });
 

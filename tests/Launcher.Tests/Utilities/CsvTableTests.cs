@@ -111,6 +111,20 @@ public sealed class CsvTableTests
         Assert.Equal(t.ToString(), again.ToString());
     }
 
+    [Theory]
+    [InlineData("a,b")]
+    [InlineData("a,b\n")]
+    [InlineData("\r\na,b\r\n\r\n")]
+    public void A_text_of_a_header_alone_gives_a_table_without_rows(string text)
+    {
+        using var scope = new EngineScope();
+
+        HotCSVTable t = HotCSVTable.CreateTable("t", text);
+
+        Assert.Equal(new[] { "a", "b" }, t.AtrributeKeys);
+        Assert.Empty(t);
+    }
+
     [Fact]
     public void Content_of_an_empty_table_is_its_header_with_a_warning()
     {

@@ -22,6 +22,7 @@ public sealed class JsonBuilderTests
         { HotStringToJson.ToJson(Array.Empty<string>(), Array.Empty<object>(), false), "" },
         { HotStringToJson.ToJson(new[] { "a", "o" }, new object[] { 1.5, Obj("x", 2) }, false), "\"a\": 1.5,\"o\": {\"x\": 2}" },
         { HotStringToJson.ToJson("v", new object?[] { null, false, -0.25, 1e21, Obj("k", "v") }, true), "{\"v\": [null, false, -0.25, 1E+21, {\"k\": \"v\"}]}" },
+        { HotStringToJson.ToJson(new[] { "f", "m", "big" }, new object[] { 1.1f, 0.1m, long.MaxValue }, true), "{\"f\": 1.1,\"m\": 0.1,\"big\": 9.223372036854776E+18}" },
         { HotStringToJson.ToJson("q", "a\"b\\c", true), "{\"q\": \"a\\\"b\\\\c\"}" },
         { HotStringToJson.ToJson("line\n", "\u0001\t\r", true), "{\"line\\n\": \"\\u0001\\t\\r\"}" },
     };

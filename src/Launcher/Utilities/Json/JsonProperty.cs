@@ -69,7 +69,7 @@ public class JsonProperty
             case int i: return i;
             case long l: return l;
             case double d: return d;
-            case float f: return f;
+            case float f: return double.Parse(f.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture); // 1.1f stays 1.1
             case decimal m: return (double)m;
             case short s: return s;
             case ushort us: return us;

@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace QBridge;
+
+/// <summary>
+/// One decoded link: its id, its validity window, the game version it needs and its payload.
+/// The text is outside input: <see cref="isValid"/> says only that it parsed and fits this game's
+/// version; a caller that honours the window checks it with <see cref="IsWithinWindow"/> against
+/// a time it trusts.
+/// </summary>
+public sealed class DeepLinkInfoPacket
+{
+    public const string KeyId = "id";
+    public const string KeyStartTime = "start";
+    public const string KeyEndTime = "end";
+    public const string KeyVersion = "version";
+
+    private const string TimeFormatLength = "yyyyMMddHHmm";
+
+    public string? mId;
+    public bool mIsHaveTimeLimited;
+    public DateTime mStartTime;
+    public DateTime mEndTime;
+    public int mVersion;
+    public Dictionary<string, string> mDataMap = new();
+    public bool isValid;
+    public int invalidCode;
+
+    /// <summary>An invalid packet with that code and nothing else set.</summary>
+    public DeepLinkInfoPacket(int errorCode)
+    {
+        isValid = false;
+        invalidCode = errorCode;
+    }
+
+    /// <summary>Parses a packet text "key*value_key*value_..."; a malformed text throws <see cref="FormatException"/>.</summary>
+    public DeepLinkInfoPacket(string dataStr)
+    {
+        ArgumentNullException.ThrowIfNull(dataStr);
+        isValid = true;
+        invalidCode = 0;
+        foreach (string piece in dataStr.Split('_', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] parts = piece.Split('*', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2)
+            {
+                throw new FormatException("deep link: a pair without key and value");
+            }
+
+            if (!mDataMap.TryAdd(parts[0], parts[1]))
+            {
+                throw new FormatException("deep link: key " + parts[0] + " given twice");
+            }
+        }
+
+        if (!mDataMap.ContainsKey(KeyId) || !mDataMap.ContainsKey(KeyStartTime) || !mDataMap.ContainsKey(KeyEndTime) || !mDataMap.ContainsKey(KeyVersion))
+        {
+            isValid = false;
+            invalidCode = 1;
+            return;
+        }
+
+        mId = mDataMap[KeyId];
+        string start = mDataMap[KeyStartTime];
+        string end = mDataMap[KeyEndTime];
+        if (start != "0" && end != "0")
+        {
+            mIsHaveTimeLimited = true;
+            mStartTime = ReadTime(start);
+            mEndTime = ReadTime(end);
+        }
+
+        mVersion = ReadInt(mDataMap[KeyVersion]);
+        if (DeepLinkHelper.GameVersion < mVersion)
+        {
+            isValid = false;
+            invalidCode = 2;
+        }
+
+        mDataMap.Remove(KeyId);
+        mDataMap.Remove(KeyStartTime);
+        mDataMap.Remove(KeyEndTime);
+        mDataMap.Remove(KeyVersion);
+    }
+
+    public bool CheckIsValid() => isValid;
+
+    public int GetInvalidCode() => invalidCode;
+
+    /// <summary>Whether <paramref name="now"/> (local time) lies in the window; true when the link has none.</summary>
+    public bool IsWithinWindow(DateTime now) => !mIsHaveTimeLimited || (now >= mStartTime && now <= mEndTime);
+
+    private static DateTime ReadTime(string text)
+    {
+        if (text.Length < TimeFormatLength.Length)
+        {
+            throw new FormatException("deep link: time " + text + " is shorter than " + TimeFormatLength);
+        }
+
+        try
+        {
+            return new DateTime(
+                ReadInt(text[..4]), ReadInt(text[4..6]), ReadInt(text[6..8]),
+                ReadInt(text[8..10]), ReadInt(text[10..12]), 0, DateTimeKind.Local);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            throw new FormatException("deep link: time " + text + " does not exist", e);
+        }
+    }
+
+    private static int ReadInt(string text)
+    {
+        try
+        {
+            return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException e)
+        {
+            throw new FormatException("deep link: number out of range", e);
+        }
+    }
+}
