@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
@@ -26,7 +25,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     private readonly Dictionary<string, Task> _lastWorkByTarget = new(StringComparer.Ordinal);
 
     /// <summary>The client the jobs go through (the process's default-trust client unless replaced).</summary>
-    public HttpClient Client { get; set; } = LauncherNet.DefaultClient;
+    public HttpClient Client { get; set; } = LauncherNet.DefaultDownloadClient;
 
     /// <summary>Largest download when the server announces no size.</summary>
     public long MaxDownloadBytes { get; set; } = 512L * 1024 * 1024;
@@ -324,55 +323,66 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
             long limit = size >= 0 ? size : length is long l2 ? have + l2 : spec.MaxDownload;
 
             using IncrementalHash? digest = md5 != null ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
-            using (var file = new FileStream(temp, resume ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.ReadWrite, FileShare.None, 0, FileOptions.Asynchronous))
+            using (var file = new FileStream(temp, resume ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.ReadWrite, FileShare.None, 0, FileOptions.SequentialScan))
             {
-                byte[] buffer = ArrayPool<byte>.Shared.Rent(256 * 1024);
-                try
+                // Two buffers: the next network read runs while the last block is hashed and written.
+                // Plain arrays, not pooled: a read still running after an early return may fill its buffer.
+                byte[] current = GC.AllocateUninitializedArray<byte>(BlockSize);
+                byte[] next = GC.AllocateUninitializedArray<byte>(BlockSize);
+                if (resume && digest != null)
                 {
-                    if (resume && digest != null)
+                    // The kept part counts towards the digest too.
+                    int k;
+                    while ((k = file.Read(current, 0, current.Length)) > 0) digest.AppendData(current, 0, k);
+                }
+                file.Seek(have, SeekOrigin.Begin);
+                file.SetLength(have);
+                if (r.StatusCode != HttpStatusCode.RequestedRangeNotSatisfiable)
+                {
+                    await using Stream body = await r.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
+                    long written = have;
+                    Task<int> reading = body.ReadAtLeastAsync(current, current.Length, throwOnEndOfStream: false, ct).AsTask();
+                    while (true)
                     {
-                        // The kept part counts towards the digest too.
-                        int k;
-                        while ((k = await file.ReadAsync(buffer, ct).ConfigureAwait(false)) > 0) digest.AppendData(buffer, 0, k);
-                    }
-                    file.Seek(have, SeekOrigin.Begin);
-                    file.SetLength(have);
-                    if (r.StatusCode != HttpStatusCode.RequestedRangeNotSatisfiable)
-                    {
-                        await using Stream body = await r.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
-                        long written = have;
                         int n;
-                        while (true)
+                        try
                         {
-                            try
-                            {
-                                n = await body.ReadAtLeastAsync(buffer, buffer.Length, throwOnEndOfStream: false, ct).ConfigureAwait(false);
-                            }
-                            catch (IOException)
-                            {
-                                // The partial file stays for a later job to continue.
-                                return "transfer broken after " + written.ToString(CultureInfo.InvariantCulture) + " bytes: " + spec.Url;
-                            }
-                            if (n == 0) break;
-                            if (written + n > limit)
-                            {
-                                file.SetLength(0);
-                                file.Close();
-                                File.Delete(temp);
-                                return "more data than announced (" + limit.ToString(CultureInfo.InvariantCulture) + " bytes): " + spec.Url;
-                            }
-                            await file.WriteAsync(buffer.AsMemory(0, n), ct).ConfigureAwait(false);
-                            digest?.AppendData(buffer, 0, n);
-                            written += n;
-                            Volatile.Write(ref job.Downloaded, written);
+                            n = await reading.ConfigureAwait(false);
                         }
+                        catch (IOException)
+                        {
+                            // The partial file stays for a later job to continue.
+                            return "transfer broken after " + written.ToString(CultureInfo.InvariantCulture) + " bytes: " + spec.Url;
+                        }
+                        if (n == 0) break;
+                        if (written + n > limit)
+                        {
+                            file.SetLength(0);
+                            file.Close();
+                            File.Delete(temp);
+                            return "more data than announced (" + limit.ToString(CultureInfo.InvariantCulture) + " bytes): " + spec.Url;
+                        }
+                        reading = n < current.Length
+                            ? Task.FromResult(0) // the stream has ended
+                            : body.ReadAtLeastAsync(next, next.Length, throwOnEndOfStream: false, ct).AsTask();
+                        try
+                        {
+                            file.Write(current, 0, n);
+                            digest?.AppendData(current, 0, n);
+                        }
+                        catch
+                        {
+                            Observe(reading);
+                            throw;
+                        }
+                        written += n;
+                        Volatile.Write(ref job.Downloaded, written);
+                        (current, next) = (next, current);
                     }
-                    file.Flush(true);
                 }
-                finally
-                {
-                    ArrayPool<byte>.Shared.Return(buffer);
-                }
+                // No flush to disk: a download is checked (MD5, then the caller's digest) before any use and
+                // fetched again when lost; a verified copy is stored durably by whoever keeps it.
+                file.Flush();
             }
             long got = new FileInfo(temp).Length;
             if (size >= 0 && got != size) return "incomplete download (" + got.ToString(CultureInfo.InvariantCulture) + " of " + size.ToString(CultureInfo.InvariantCulture) + " bytes): " + spec.Url;
@@ -424,6 +434,10 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
             if (staging != null) SafeUnzip.TryDeleteFolder(staging);
         }
     }
+
+    private const int BlockSize = 256 * 1024;
+
+    private static void Observe(Task t) => t.ContinueWith(static x => _ = x.Exception, TaskContinuationOptions.OnlyOnFaulted);
 
     private static void TryDelete(string path)
     {

@@ -25,22 +25,33 @@ public static class LauncherNet
     /// <summary>Characters of an answer body that go into an event or a log line.</summary>
     public const int MaxReportedBodyChars = 1024;
 
-    private static readonly Lazy<HttpClient> _default = new(() => new HttpClient(CreateHandler(), disposeHandler: true)
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan, // time-outs run on the frame clock
-    });
+    private static readonly Lazy<HttpClient> _default = new(() => NewClient(CreateHandler(followRedirects: false)));
+    private static readonly Lazy<HttpClient> _downloads = new(() => NewClient(CreateHandler(followRedirects: true)));
 
-    /// <summary>The process's client with the default certificate validation.</summary>
+    /// <summary>
+    /// The process's client for web requests, with the default certificate validation. It does not
+    /// follow redirects: a redirect would carry the configuration service's token to another host.
+    /// </summary>
     public static HttpClient DefaultClient => _default.Value;
 
-    /// <summary>A handler as the launcher uses it: pooled connections, no redirects to other hosts' surprises.</summary>
-    public static SocketsHttpHandler CreateHandler() => new()
+    /// <summary>The process's client for download jobs (no token is sent): it follows redirects, never from https to http.</summary>
+    public static HttpClient DefaultDownloadClient => _downloads.Value;
+
+    /// <summary>A handler as the launcher uses it: pooled connections, no cookies, no decompression.</summary>
+    public static SocketsHttpHandler CreateHandler(bool followRedirects) => new()
     {
-        AllowAutoRedirect = false,
+        AllowAutoRedirect = followRedirects,
+        MaxAutomaticRedirections = 5,
         AutomaticDecompression = DecompressionMethods.None,
         ConnectTimeout = TimeSpan.FromSeconds(30),
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         UseCookies = false,
+    };
+
+    /// <summary>A client whose time-outs are left to the frame clock.</summary>
+    public static HttpClient NewClient(HttpMessageHandler handler) => new(handler, disposeHandler: true)
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
     /// <summary>The configuration service's base address: the setting, or the built-in address.</summary>

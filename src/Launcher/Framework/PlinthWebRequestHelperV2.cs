@@ -88,7 +88,8 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
                     Outcome o = attempt.Work.Result;
                     info.StatusCode = (HttpStatusCode)o.Status;
                     info.Response = o.Body;
-                    if (o.FailureKind != null) Debug(o.FailureKind + " : " + info.Url);
+                    string? failure = o.FailureKind ?? (o.Status == 200 && o.Body.Length > 0 ? null : "ProtocolError");
+                    if (failure != null) Debug(failure + " : " + info.Url);
                     Finish(info, overall: false);
                 }
                 else if (attempt.TimeoutSeconds > 0 && info.CurTimeout - attempt.StartedAt >= attempt.TimeoutSeconds)

@@ -55,7 +55,7 @@ public static class SafeUnzip
                     if (budget < 0) throw new RefusedException("archive refused: more than " + maxBytes + " bytes unpacked");
                     dst.Write(buffer, 0, n);
                 }
-                dst.Flush(true);
+                dst.Flush(); // checked by the caller's digest before use, like the download itself
             }
             return staging;
         }

@@ -19,6 +19,9 @@ public abstract record ConfigAnswer
 
     /// <summary>200 and a body that never ends.</summary>
     public sealed record EndlessBody : ConfigAnswer;
+
+    /// <summary>302 to another address.</summary>
+    public sealed record Redirect(string Location) : ConfigAnswer;
 }
 
 /// <summary>
@@ -61,6 +64,10 @@ public sealed class ConfigService : LoopbackServer
                 break;
             case ConfigAnswer.EndlessBody:
                 await Endless(ctx, 200);
+                break;
+            case ConfigAnswer.Redirect r:
+                ctx.Response.StatusCode = 302;
+                ctx.Response.Headers.Location = r.Location;
                 break;
         }
     }

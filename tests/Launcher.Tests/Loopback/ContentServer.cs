@@ -35,6 +35,7 @@ public sealed class ContentServer : LoopbackServer
     public const string Md5Header = "x-amz-meta-qbmd5";
 
     private readonly ConcurrentDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _md5 = new(StringComparer.Ordinal);
 
     public ContentFault Fault { get; set; }
 
@@ -47,9 +48,15 @@ public sealed class ContentServer : LoopbackServer
     /// <summary>Serves the bytes at the path ("/m/GameMain.zip"); returns the full address.</summary>
     public string Put(string path, byte[] bytes)
     {
+        _md5[path] = Md5Hex(bytes); // once, not per HEAD: a large file's digest takes a while
         _files[path] = bytes;
         return Base + path;
     }
+
+    /// <summary>Answers requests for <paramref name="path"/> with a 302 to <paramref name="location"/>.</summary>
+    public void Redirect(string path, string location) => _redirects[path] = location;
+
+    private readonly ConcurrentDictionary<string, string> _redirects = new(StringComparer.Ordinal);
 
     public static string Md5Hex(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 
@@ -57,6 +64,12 @@ public sealed class ContentServer : LoopbackServer
 
     protected override async Task Answer(HttpContext ctx, RecordedRequest request)
     {
+        if (_redirects.TryGetValue(request.Path, out string? location))
+        {
+            ctx.Response.StatusCode = 302;
+            ctx.Response.Headers.Location = location;
+            return;
+        }
         if (!_files.TryGetValue(request.Path, out byte[]? file))
         {
             ctx.Response.StatusCode = 404;
@@ -65,7 +78,7 @@ public sealed class ContentServer : LoopbackServer
         if (HttpMethods.IsHead(request.Method))
         {
             ctx.Response.ContentLength = file.Length;
-            if (SendMd5) ctx.Response.Headers[Md5Header] = Fault == ContentFault.WrongMd5 ? Md5Hex(new byte[] { 1, 2, 3 }) : Md5Hex(file);
+            if (SendMd5) ctx.Response.Headers[Md5Header] = Fault == ContentFault.WrongMd5 ? Md5Hex(new byte[] { 1, 2, 3 }) : _md5[request.Path];
             return;
         }
         switch (Fault)

@@ -57,7 +57,7 @@ public sealed class NetRig : IDisposable
             DownloadManager m = DownloadManager.Instance;
             if (!_downloadClientSet)
             {
-                m.Client = TestPki.SharedClient;
+                m.Client = TestPki.SharedDownloadClient;
                 _downloadClientSet = true;
             }
             return m;

@@ -22,9 +22,9 @@ public static class TestPki
     public static X509Certificate2 Server => _pair.Value.Server;
 
     /// <summary>A launcher-style handler that trusts the test root, and nothing else beyond it.</summary>
-    public static SocketsHttpHandler TrustingHandler()
+    public static SocketsHttpHandler TrustingHandler(bool followRedirects = false)
     {
-        SocketsHttpHandler h = LauncherNet.CreateHandler();
+        SocketsHttpHandler h = LauncherNet.CreateHandler(followRedirects);
         var policy = new X509ChainPolicy
         {
             TrustMode = X509ChainTrustMode.CustomRootTrust,
@@ -35,12 +35,16 @@ public static class TestPki
         return h;
     }
 
-    private static readonly Lazy<HttpClient> _shared = new(TrustingClient);
+    private static readonly Lazy<HttpClient> _shared = new(() => TrustingClient());
+    private static readonly Lazy<HttpClient> _sharedDownloads = new(() => TrustingClient(followRedirects: true));
 
-    /// <summary>One trusting client for the whole test run (its connections are pooled).</summary>
+    /// <summary>One trusting client for the requests of the whole test run (its connections are pooled).</summary>
     public static HttpClient SharedClient => _shared.Value;
 
-    public static HttpClient TrustingClient() => new(TrustingHandler(), disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+    /// <summary>One trusting client for the download jobs, following redirects as the launcher's does.</summary>
+    public static HttpClient SharedDownloadClient => _sharedDownloads.Value;
+
+    public static HttpClient TrustingClient(bool followRedirects = false) => LauncherNet.NewClient(TrustingHandler(followRedirects));
 
     private static (X509Certificate2, X509Certificate2) Make()
     {

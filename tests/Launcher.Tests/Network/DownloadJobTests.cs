@@ -222,6 +222,19 @@ public sealed class DownloadJobTests : IDisposable
     }
 
     [Fact]
+    public void A_download_follows_a_redirect_like_the_platform_does()
+    {
+        byte[] file = ZipFixture.Noise(5000, 8);
+        _server.Put("/real/file.bin", file);
+        _server.Redirect("/moved/file.bin", _server.Base + "/real/file.bin");
+        DownloadUnit job = Job(_server.Base + "/moved/file.bin", unzip: false);
+        Run(job);
+        Assert.Equal("complete", _journal[^1]);
+        Assert.Equal(file, File.ReadAllBytes(ZipPath));
+        Assert.Equal(ContentServer.Md5Hex(file), job.md5);
+    }
+
+    [Fact]
     public void A_missing_file_fails_at_the_head_request()
     {
         Run(Job(_server.Base + "/m/none.zip"));
@@ -280,7 +293,7 @@ public sealed class DownloadJobTests : IDisposable
     public void A_manager_with_the_machine_trust_refuses_the_test_server()
     {
         DownloadManager m = DownloadManager.Instance;
-        m.Client = LauncherNet.DefaultClient;
+        m.Client = LauncherNet.DefaultDownloadClient;
         Assert.True(m.DownloadCoroutineHandlerFile(Job(_server.Put("/m/GameMain.zip", new byte[10]))));
         Assert.True(_rig.PumpUntil(() => Ended, 5));
         AssertFailedCleanly("request failed (SecureConnectionError)");

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Text.RegularExpressions;
 using Launcher.Framework;
 using Launcher.Tests.Loopback;
 
@@ -87,16 +88,36 @@ public sealed class RequestHelperTests : IDisposable
         PlinthWebRequestInfo toOther = Post(other.Base + "/x", retries: 0);
         toOther.Method = HttpMethodType.GET;
         PlinthWebRequestInfo toService = Post(ServiceUrl, retries: 0);
+        string closed = "https://127.0.0.1:" + LoopbackServer.ClosedPort() + "/y";
+        PlinthWebRequestInfo toNowhere = Post(closed, retries: 0);
         _service.Default = new ConfigAnswer.Status(500, "");
         _rig.Requests.Request(toOther);
         _rig.Requests.Request(toService);
-        Assert.True(_rig.PumpUntil(() => _calls.Count == 2, 10));
+        _rig.Requests.Request(toNowhere);
+        Assert.True(_rig.PumpUntil(() => _calls.Count == 3, 10));
 
         RecordedRequest atOther = Assert.Single(other.Requests);
         Assert.False(atOther.Headers.ContainsKey(PlinthWebRequestHelperV2.TokenHeader));
         Assert.True(Assert.Single(_service.Requests).Headers.ContainsKey(PlinthWebRequestHelperV2.TokenHeader));
         Assert.Equal((HttpStatusCode.OK, "hello"), (toOther.StatusCode, toOther.Response));
+        string[] debug = _rig.Engine.Log.Lines.Select(l => l.Text).Where(t => t.Contains(" PlinthWebRequestHelperV2 : ", StringComparison.Ordinal)).Order().ToArray();
+        Assert.Collection(debug,
+            l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d PlinthWebRequestHelperV2 : ConnectionError : " + Regex.Escape(closed) + "$", l),
+            l => Assert.EndsWith(" PlinthWebRequestHelperV2 : ProtocolError : " + ServiceUrl, l));
         Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Text.Contains("TokenForTheTests12345") || l.Text.Contains("Mozilla"));
+    }
+
+    [Fact]
+    public void A_redirect_is_not_followed_so_the_token_never_reaches_another_host()
+    {
+        using var other = new ContentServer();
+        other.Put("/elsewhere", "stolen"u8.ToArray());
+        _service.Default = new ConfigAnswer.Redirect(other.Base + "/elsewhere");
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        Assert.Equal(HttpStatusCode.Found, r.StatusCode);
+        Assert.Empty(other.Requests);
     }
 
     [Fact]
@@ -229,6 +250,15 @@ public sealed class RequestHelperTests : IDisposable
         Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
         Assert.Equal(((HttpStatusCode)0, string.Empty), (r.StatusCode, r.Response));
         Assert.Empty(_service.Requests);
+    }
+
+    [Fact]
+    public void A_component_already_in_the_scene_is_taken_as_the_instance()
+    {
+        PlinthWebRequestHelperV2 placed = _rig.Engine.Scene.Create("Network").AddComponent<PlinthWebRequestHelperV2>();
+        Assert.Same(placed, PlinthWebRequestHelperV2.Instance);
+        Assert.DoesNotContain(_rig.Engine.Scene.Roots, o => o.Name == "MonoSingleton");
+        Assert.Equal("application/json", placed.DefaultHeaders["Content-Type"]); // woken once: its start-up hook ran
     }
 
     [Fact]
