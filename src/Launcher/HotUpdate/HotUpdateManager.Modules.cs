@@ -59,11 +59,11 @@ public sealed partial class HotUpdateManager
             yield break;
         }
         string sha = GetSHA(bytes);
-        // The packer records each packaged copy's digest beside it; a damaged copy is never loaded.
+        // The packer records each packaged copy's digest beside it; a damaged or unrecorded copy is never loaded.
         byte[]? recorded = PackagedFile.ReadNow(path + ".sha512");
-        if (recorded != null && System.Text.Encoding.ASCII.GetString(recorded).Trim() != sha)
+        if (recorded is null || System.Text.Encoding.ASCII.GetString(recorded).Trim() != sha)
         {
-            Log.Error("HotUpdate the packaged copy " + path + " does not match its digest");
+            Log.Error("HotUpdate the packaged copy " + path + (recorded is null ? " has no recorded digest" : " does not match its digest"));
             dll.dllBytes = null;
             dll.useSHA = string.Empty;
             yield break;

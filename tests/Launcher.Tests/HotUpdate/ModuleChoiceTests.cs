@@ -139,6 +139,7 @@ public sealed class ModuleChoiceTests
     [InlineData("bundle", "Start: the loading bundle ab_local/loading/loading.ab cannot be read; the game cannot start.")]
     [InlineData("module", "Start: module GameMain could not be loaded; the game cannot start.")]
     [InlineData("damaged", "Start: module GameMain could not be loaded; the game cannot start.")]
+    [InlineData("unrecorded", "Start: module GameMain could not be loaded; the game cannot start.")]
     public void A_missing_bundle_or_packaged_module_stops_in_order_with_a_log_line(string what, string line)
     {
         using var rig = new StartRig(tweakAssets: a =>
@@ -147,6 +148,7 @@ public sealed class ModuleChoiceTests
             {
                 case "bundle": File.Delete(Path.Combine(a, "ab_local/loading/loading.ab")); break;
                 case "module": File.Delete(Path.Combine(a, "GameMain_8.dll.bytes")); break;
+                case "unrecorded": File.Delete(Path.Combine(a, "GameMain_8.dll.bytes.sha512")); break;
                 case "damaged":
                     byte[] b = File.ReadAllBytes(Path.Combine(a, "GameMain_8.dll.bytes"));
                     b[500] ^= 0xFF;
