@@ -14,7 +14,14 @@ public sealed partial class HotUpdateManager
         StoredFiles.RemoveLeftovers(InternalRoot);
         foreach (DllVersion dll in hotUpdateDlls)
         {
-            dll.TransformBackUpDll();
+            try
+            {
+                dll.TransformBackUpDll();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("HotUpdate the next-use files of " + dll.dllName + " cannot be changed: " + e.Message);
+            }
             string keyPath = InPath(dll.GetLocalSaveKey());
             string cachedPath = InPath(dll.GetFullFileName());
             string? digest = dll.ParseKey(StoredFiles.TryReadText(keyPath));
@@ -165,8 +172,18 @@ internal sealed class PackagedFile
         }
         Task.Run(() =>
         {
-            r.Bytes = ReadNow(path);
-            r._done = true;
+            try
+            {
+                r.Bytes = ReadNow(path);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or System.Security.SecurityException)
+            {
+                r.Bytes = null; // an unusable path reads as a missing file
+            }
+            finally
+            {
+                r._done = true;
+            }
         });
         return r;
     }

@@ -12,7 +12,7 @@ namespace QUORBEL.HotUpdate;
 public sealed class LauncherNetAdapter(bool hasConfigService) : IHotUpdateNet
 {
     /// <summary>The network of an engine; the "config-service" setting (or $ZVGAME_CONFIG_SERVICE) names the service.</summary>
-    public static LauncherNetAdapter Create(Engine engine, IDictionary<string, string>? settings = null) =>
+    public static LauncherNetAdapter Create(Engine engine) =>
         new(engine.Setting(LauncherNet.ConfigServiceSetting).Length > 0);
 
     public void GetCDNConfig(string fileName, Action<string?> callback)
