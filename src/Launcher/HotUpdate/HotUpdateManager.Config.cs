@@ -164,6 +164,22 @@ public sealed partial class HotUpdateManager
             if (sha == dll.useSHA) continue;
 
             string url = configTable.GetValue(rowKey, "Url");
+#if HOTUPDATE_LOCAL_DEBUG
+            if (HotUpdateInfo.isLocalDebug)
+            {
+                // The local debug server serves the module file itself; one attempt, no timer.
+                byte[]? got = null;
+                bool failed = false;
+                LocalDownloader.CreateDownload(url, b => got = b, _ => failed = true);
+                yield return new QEngine.WaitUntil(() => got != null || failed);
+                if (got != null)
+                {
+                    RefreshDllProgress(100, dll.dllName);
+                    OnDllFileDownloadFinish(dll, got, 999, sha);
+                }
+                continue;
+            }
+#endif
             NetDownloadDll(url, dll.dllName);
             while (true)
             {

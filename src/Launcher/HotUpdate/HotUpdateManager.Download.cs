@@ -103,8 +103,20 @@ public sealed partial class HotUpdateManager
             completeFunc = _ => OnDownloadBackUpDllFinish(dllInfo, dllKey),
         };
         if (Net is null || !AddressAllowed(url)) return;
+        bool direct = false;
+#if HOTUPDATE_LOCAL_DEBUG
+        if (HotUpdateInfo.isLocalDebug)
+        {
+            // The local debug server serves the module file itself: it goes straight to the unpacked name.
+            job.savePath = UnzippedPath("downloadBackUpDll", dllInfo);
+            job.isUnzip = false;
+            job.isDeleAfterUnzip = false;
+            job.unzipEntry = null;
+            direct = true;
+        }
+#endif
         Net.RemoveAllList(name);
-        Net.Start(job, direct: false);
+        Net.Start(job, direct);
     }
 
     public void OnDownloadBackUpDllFinish(DllVersion dllInfo, string dllKey)

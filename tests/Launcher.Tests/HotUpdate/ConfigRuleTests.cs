@@ -245,3 +245,20 @@ public sealed class ConfigRuleTests
         Assert.Equal(60f, l.curTiming);
     }
 }
+
+public sealed class AddressRuleTests
+{
+    [Theory]
+    [InlineData("https://cdn.example.test/a.zip", true)]
+    [InlineData("https://127.0.0.1:8443/a.zip", true)]
+    [InlineData("http://127.0.0.1:8780/a.zip", false)]
+    [InlineData("http://cdn.example.test/a.zip", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("", false)]
+    public void Only_https_addresses_are_used_and_builds_without_the_local_debug_switch_have_no_plain_http_path(string url, bool allowed)
+    {
+        Assert.Equal(allowed, HotUpdateManager.AddressAllowed(url));
+        Assert.Null(typeof(HotUpdateManager).Assembly.GetType("QUORBEL.HotUpdate.LocalDownloader"));
+        Assert.False(HotUpdateInfo.isLocalDebug);
+    }
+}
