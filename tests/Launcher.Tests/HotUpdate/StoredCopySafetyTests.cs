@@ -139,6 +139,7 @@ public sealed class StoredCopySafetyTests(ITestOutputHelper output)
             int chunk = random.Next(500, 20_000);
             string probe = Prepare(scenario);
             (int many, _) = RunHarness(probe, scenario, 0, chunk);
+            Directory.Delete(probe, recursive: true);
             string root = Prepare(scenario);
             int stop = random.Next(1, many + 1);
             RunHarness(root, scenario, stop, chunk);

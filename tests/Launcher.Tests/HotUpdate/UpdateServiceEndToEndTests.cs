@@ -75,6 +75,7 @@ public sealed class UpdateServiceEndToEndTests(ITestOutputHelper output)
         Assert.Contains("Hotupdate转移NextUse成功:GameMain", fourth.Output);
         Assert.Contains("GameMain: build:nextuse1", fourth.Output);
         Assert.DoesNotContain("[error]", fourth.Output);
+        Directory.Delete(data, recursive: true);
     }
 
     [Fact]
