@@ -18,6 +18,9 @@ internal sealed class LaunchOptions
     public int SettleFrames { get; private set; } = 30;
 
     public bool Headless { get; private set; }
+
+    /// <summary>Headless frames paced at 60 per second, so that game time keeps up with real servers.</summary>
+    public bool Paced { get; private set; }
     public float TimeScale { get; private set; } = 1f;
     public string? DataFolder { get; private set; }
     public string? ModuleFolder { get; private set; }
@@ -30,9 +33,9 @@ internal sealed class LaunchOptions
 
     public const string Usage =
         "Usage: Launcher [--frames N] [--screenshot FRAME|MOMENT[+N]:PATH]... [--quit-on MOMENT] [--settle N]\n" +
-        "                [--headless] [--time-scale X] [--size WxH] [--data DIR] [--modules DIR] [--set NAME=VALUE]...\n" +
-        "Moments announced by the game: start-screen, match, aim (the first aiming highlight of a match), end.\n" +
+        "                [--headless [--paced]] [--time-scale X] [--size WxH] [--data DIR] [--modules DIR] [--set NAME=VALUE]...\n" +
         "                [--deeplink TEXT | URL]\n" +
+        "Moments announced: loading-screen, start-screen, match, aim (the first aiming highlight of a match), end.\n" +
         "Settings read by the game: mode (id or name), level (-1..4 or tutorial; starts a match at once), newai (0|1),\n" +
         "booster, perk1, perk2 (id or name, 0 for none), seed, autoplay (1: the computer plays both sides, props included).\n" +
         "A deep link (--deeplink, or a URL as the desktop's URL handler passes it) is decoded by the game.";
@@ -85,6 +88,9 @@ internal sealed class LaunchOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--paced":
+                    o.Paced = true;
                     break;
                 case "--time-scale":
                 {

@@ -49,7 +49,7 @@ public sealed class GameRunTests(ITestOutputHelper output)
         string data = NewDataFolder();
         LauncherProcess.Result r = LauncherProcess.Run(
             [
-                "--headless", "--data", data, "--frames", "90",
+                "--headless", "--data", data, "--quit-on", "start-screen", "--settle", "5",
                 "--set", "mode=Quidditch", "--set", "newai=2", "--set", "booster=30002", "--set", "perk1=-5", "--set", "seed=x", "--set", "colour=blue",
                 "--deeplink", "https://play.example/open?qbdata=%%not-a-link&&",
             ],
@@ -76,7 +76,7 @@ public sealed class GameRunTests(ITestOutputHelper output)
     {
         // "id*gift7_start*0_end*0_version*1_coins*100", enciphered as the link maker does.
         const string link = "https://play.example/open?qbdata=mUW926%5FbqayDt%2Aa3upRXHpS4GgQCbdMOx%2B2El%2A3GNm";
-        LauncherProcess.Result r = LauncherProcess.Run(["--headless", "--data", NewDataFolder(), "--frames", "60", link], TimeSpan.FromSeconds(60), window: false);
+        LauncherProcess.Result r = LauncherProcess.Run(["--headless", "--data", NewDataFolder(), "--quit-on", "start-screen", "--settle", "5", link], TimeSpan.FromSeconds(60), window: false);
         output.WriteLine(r.Output);
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("DeepLink: gift gift7 (coins 100)", r.Output);

@@ -49,7 +49,10 @@ public static class LauncherProcess
 
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window, string screen = "1280x1024x24", IDictionary<string, string>? environment = null)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window) => Run(args, timeout, window, null);
+
+    /// <summary>As above, with extra environment variables for the child and the virtual screen's size and depth.</summary>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window, IReadOnlyDictionary<string, string>? environment, string screen = "1280x1024x24")
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo(window ? FindOnPath("xvfb-run")! : dotnet)
@@ -66,9 +69,9 @@ public static class LauncherProcess
             psi.ArgumentList.Add("-screen 0 " + screen);
             psi.ArgumentList.Add(dotnet);
         }
-        psi.ArgumentList.Add(LauncherDll);
         if (environment != null)
-            foreach ((string k, string v) in environment) psi.Environment[k] = v;
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
+        psi.ArgumentList.Add(LauncherDll);
         foreach (string a in args) psi.ArgumentList.Add(a);
 
         var output = new StringBuilder();
