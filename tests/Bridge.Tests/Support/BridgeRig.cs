@@ -43,6 +43,7 @@ public sealed class BridgeRig : IDisposable
     {
         QBSDK.androidClass = null;
         AwsBridge.androidClass = null;
+        MMKVWrapper.androidClass = null;
     }
 
     public void Dispose()
