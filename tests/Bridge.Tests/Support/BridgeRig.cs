@@ -44,6 +44,7 @@ public sealed class BridgeRig : IDisposable
         QBSDK.androidClass = null;
         AwsBridge.androidClass = null;
         MMKVWrapper.androidClass = null;
+        HelpshiftWrapper.androidClass = null;
     }
 
     public void Dispose()
