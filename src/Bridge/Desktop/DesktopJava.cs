@@ -36,6 +36,7 @@ public static class DesktopJava
         ArgumentException.ThrowIfNullOrEmpty(options.StoreRoot);
         var side = new DesktopJavaSide(options);
         side.KeyValue.Install(vm);
+        side.PrivacyPage.Install(vm);
         return side;
     }
 }
@@ -49,12 +50,15 @@ public sealed class DesktopJavaSide : IDisposable
     {
         Options = options;
         KeyValue = new KeyValueJavaClass(options.StoreRoot, options.StoreFlushDelay);
+        PrivacyPage = new PrivacyPageJavaClass(() => options.Engine ?? Engine.Current, options.OpenInBrowser);
         AppDomain.CurrentDomain.ProcessExit += OnExit;
     }
 
     internal DesktopJavaOptions Options { get; }
 
     internal KeyValueJavaClass KeyValue { get; }
+
+    internal PrivacyPageJavaClass PrivacyPage { get; }
 
     /// <summary>Writes the store's pending changes to the disk now.</summary>
     public void FlushStores() => KeyValue.Flush();
@@ -63,6 +67,7 @@ public sealed class DesktopJavaSide : IDisposable
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         AppDomain.CurrentDomain.ProcessExit -= OnExit;
+        PrivacyPage.Dispose();
         KeyValue.Dispose();
     }
 

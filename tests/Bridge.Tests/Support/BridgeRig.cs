@@ -45,6 +45,8 @@ public sealed class BridgeRig : IDisposable
         AwsBridge.androidClass = null;
         MMKVWrapper.androidClass = null;
         HelpshiftWrapper.androidClass = null;
+        QUORBEL.PrivacyWebTools.AndroidViewTools.androidClass = null;
+        QUORBEL.PrivacyWebTools.WebViewTools.ClearJsInterfaceActions();
     }
 
     public void Dispose()
