@@ -9,6 +9,9 @@ public sealed class DesktopJavaOptions
     /// <summary>The key-value store's root folder (created when missing).</summary>
     public required string StoreRoot { get; init; }
 
+    /// <summary>The per-install key file of every store (created, user-only, when missing); "qbstore.key" in <see cref="StoreRoot"/> when null.</summary>
+    public string? StoreKeyFile { get; init; }
+
     /// <summary>
     /// How long the store gathers changes before it writes them to the disk in one go; a kill
     /// loses at most the changes of this window, never a whole file.
@@ -49,7 +52,7 @@ public sealed class DesktopJavaSide : IDisposable
     internal DesktopJavaSide(DesktopJavaOptions options)
     {
         Options = options;
-        KeyValue = new KeyValueJavaClass(options.StoreRoot, options.StoreFlushDelay);
+        KeyValue = new KeyValueJavaClass(options.StoreRoot, options.StoreFlushDelay, options.StoreKeyFile);
         PrivacyPage = new PrivacyPageJavaClass(() => options.Engine ?? Engine.Current, options.OpenInBrowser);
         AppDomain.CurrentDomain.ProcessExit += OnExit;
     }

@@ -18,13 +18,15 @@ internal sealed class KeyValueJavaClass : IDisposable
     private readonly object _gate = new();
     private readonly string _root;
     private readonly TimeSpan _flushDelay;
+    private readonly string _keyFile;
     private KeyValueFileStore? _main;
     private KeyValueFileStore? _extra;
 
-    public KeyValueJavaClass(string root, TimeSpan flushDelay)
+    public KeyValueJavaClass(string root, TimeSpan flushDelay, string? keyFile)
     {
         _root = Path.GetFullPath(root);
         _flushDelay = flushDelay;
+        _keyFile = Path.GetFullPath(keyFile ?? Path.Combine(_root, KeyValueFileStore.KeyFileName));
     }
 
     internal KeyValueFileStore? Main => Volatile.Read(ref _main);
@@ -34,8 +36,8 @@ internal sealed class KeyValueJavaClass : IDisposable
     public void Install(SimulatedJavaVm vm)
     {
         const string C = MMKVWrapper.JavaClassName;
-        vm.Implement(C, "Init", c => { Open(ref _main, Text(c, 0), Text(c, 1), MMKVWrapper.DataFileName); return null; });
-        vm.Implement(C, "InitExtra", c => { Open(ref _extra, Text(c, 0), Text(c, 1), ExtraFileName); return null; });
+        vm.Implement(C, "Init", c => { Open(ref _main, Text(c, 0), Text(c, 1), MMKVWrapper.DataFileName, "main"); return null; });
+        vm.Implement(C, "InitExtra", c => { Open(ref _extra, Text(c, 0), Text(c, 1), ExtraFileName, "extra"); return null; });
         vm.Implement(C, "GetMMKVRootDir", _ => _main?.Folder ?? _root);
 
         vm.Implement(C, "SetBool", c => Set(_main, c, StoreValue.Bool((int)c.Args[1]!)));
@@ -93,14 +95,14 @@ internal sealed class KeyValueJavaClass : IDisposable
         }
     }
 
-    private void Open(ref KeyValueFileStore? slot, string? path, string? cryptKey, string fileName)
+    private void Open(ref KeyValueFileStore? slot, string? path, string? cryptKey, string fileName, string purpose)
     {
         string folder = Path.GetFullPath(string.IsNullOrEmpty(path) ? _root : path);
         lock (_gate)
         {
             if (slot is { } open && open.Folder == folder) return;
             slot?.Dispose();
-            Volatile.Write(ref slot, new KeyValueFileStore(folder, fileName, cryptKey, _flushDelay));
+            Volatile.Write(ref slot, new KeyValueFileStore(folder, fileName, cryptKey, _flushDelay, _keyFile, purpose));
         }
     }
 

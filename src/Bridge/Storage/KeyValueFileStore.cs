@@ -34,13 +34,14 @@ internal readonly record struct StoreValue(StoreValueType Type, long Number, dou
 /// A typed key-value store kept in real files that survive a kill at any moment.
 ///
 /// Files in the store's folder: the data file (say "qbuserdata") with its companion ".crc" file,
-/// the back-up pair "_backup" and "_backup.crc", and the per-install key file "qbstore.key"
-/// (32 random bytes, readable by the user only). A data file is
+/// and the back-up pair "_backup" and "_backup.crc"; the per-install key file (by default
+/// "qbstore.key" in the store's root: 32 random bytes, readable by the user only) may lie
+/// elsewhere. A data file is
 /// <c>"QBKV" | version 1 | generation u64 | nonce[12] | tag[16] | AES-GCM ciphertext</c>, the
 /// header being the associated data; the plain text is a count and the entries (type byte, key,
 /// value). A companion file is <c>"QBKC" | version 1 | generation u64 | data length u64 |
 /// CRC-32 of the data file | CRC-32 of the bytes before it</c>. The cipher key is derived from the
-/// install key, the file name and the key given to the store.
+/// install key, the store's purpose and the key given to the store.
 ///
 /// A write goes to a temporary name, is flushed to the disk and renamed over the old file, and
 /// the folder is synced; the main pair is written before the back-up pair, so at every moment one
@@ -72,7 +73,9 @@ internal sealed class KeyValueFileStore : IDisposable
     private bool _scheduled;
     private bool _disposed;
 
-    public KeyValueFileStore(string folder, string fileName, string? cryptKey, TimeSpan flushDelay)
+    /// <param name="keyFile">The per-install key file, shared by every store of the install wherever its folder is.</param>
+    /// <param name="purpose">Which store this is ("main", "extra"): each gets its own cipher key.</param>
+    public KeyValueFileStore(string folder, string fileName, string? cryptKey, TimeSpan flushDelay, string keyFile, string purpose)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
@@ -80,8 +83,10 @@ internal sealed class KeyValueFileStore : IDisposable
         FileName = fileName;
         _flushDelay = flushDelay < TimeSpan.Zero ? TimeSpan.Zero : flushDelay;
         Directory.CreateDirectory(Folder);
-        byte[] installKey = InstallKey.LoadOrCreate(Path.Combine(Folder, KeyFileName));
-        _key = HKDF.DeriveKey(HashAlgorithmName.SHA256, installKey, 32, salt: [], info: Encoding.UTF8.GetBytes("qbstore|" + fileName + "|" + (cryptKey ?? string.Empty)));
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(keyFile))!);
+        byte[] installKey = InstallKey.LoadOrCreate(Path.GetFullPath(keyFile));
+        // Not the file name: a store keeps its key when the migration renames its files.
+        _key = HKDF.DeriveKey(HashAlgorithmName.SHA256, installKey, 32, salt: [], info: Encoding.UTF8.GetBytes("qbstore|" + purpose + "|" + (cryptKey ?? string.Empty)));
         CryptographicOperations.ZeroMemory(installKey);
         _timer = new Timer(static s => ((KeyValueFileStore)s!).TimerFlush(), this, Timeout.Infinite, Timeout.Infinite);
         Load();

@@ -152,6 +152,28 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(4, Directory.GetFiles(_s.Root, "qbuserdata*.damaged-*").Length);
     }
 
+    [Fact]
+    public void A_store_that_the_migration_moves_from_an_earlier_folder_opens_in_the_root_with_its_values()
+    {
+        string old = Path.Combine(_s.Rig.DataFolder, "old");
+        MMKVWrapper.Init(old, StoreFixture.CryptKey);
+        MMKVWrapper.SetInt("level", 12);
+        MMKVWrapper.SetString("name", "kept");
+        _s.Side.Dispose();
+        // The names the earlier version gave the default store.
+        File.Move(Path.Combine(old, "qbuserdata"), Path.Combine(old, "mmkv.default"));
+        File.Move(Path.Combine(old, "qbuserdata.crc"), Path.Combine(old, "mmkv.default.crc"));
+
+        _s.Reopen(flush: false, init: false);
+        MMKVWrapper.FixMMKVRootDir(old);
+        MMKVWrapper.Init(_s.Root, StoreFixture.CryptKey);
+
+        Assert.Equal(12, MMKVWrapper.GetInt("level", 0));
+        Assert.Equal("kept", MMKVWrapper.GetString("name", ""));
+        Assert.Empty(Directory.GetFiles(old, "*mmkv*").Concat(Directory.GetFiles(old, "qbuserdata*")));
+        Assert.Empty(_s.Rig.Errors);
+    }
+
     public static TheoryData<string, int> Damages()
     {
         var rnd = new Random(20261230);
