@@ -314,7 +314,7 @@ internal sealed class KeyValueFileStore : IDisposable
                 try
                 {
                     if (File.Exists(aside)) continue;
-                    File.Move(p, aside, overwrite: false);
+                    AtomicRename.IntoFreeName(p, aside);
                     break;
                 }
                 catch (IOException) when (File.Exists(aside)) { }
@@ -472,7 +472,7 @@ internal static class InstallKey
             {
                 DurableFile.WriteNew(temp, fresh, userOnly: true);
                 // Into a free name only: a key another process made meanwhile wins, and is read above.
-                File.Move(temp, path, overwrite: false);
+                AtomicRename.IntoFreeName(temp, path);
                 DurableFile.SyncDirectory(Path.GetDirectoryName(path)!);
                 return fresh;
             }

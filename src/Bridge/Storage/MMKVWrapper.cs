@@ -1,5 +1,6 @@
 using System.Globalization;
 using QBridge;
+using QBridge.Storage;
 using QJava;
 
 namespace QUORBEL.Tools.Wrapper;
@@ -137,7 +138,8 @@ public static class MMKVWrapper
         string to = Path.Combine(target, targetName);
         if (!File.Exists(from)) return;
         if (SamePath(from, to)) return;
-        File.Move(from, to, overwrite: File.Exists(to));
+        if (File.Exists(to)) File.Move(from, to, overwrite: true); // rename(2): the target name holds the old or the new file, never neither
+        else AtomicRename.IntoFreeName(from, to); // a file that appeared meanwhile ends this step with an error
     }
 
     /// <summary>
@@ -152,7 +154,7 @@ public static class MMKVWrapper
         if (!File.Exists(from) || File.Exists(to)) return;
         try
         {
-            File.Move(from, to, overwrite: false);
+            AtomicRename.IntoFreeName(from, to);
         }
         catch (IOException) when (File.Exists(to))
         {

@@ -172,6 +172,19 @@ public sealed class MigrationTests : IDisposable
     }
 
     [Fact]
+    public void The_rename_into_a_free_name_refuses_a_taken_name_in_one_step_and_changes_nothing()
+    {
+        File.WriteAllText(Path.Combine(_old, "a"), "A");
+        File.WriteAllText(Path.Combine(_old, "b"), "B");
+
+        Assert.ThrowsAny<IOException>(() => QBridge.Storage.AtomicRename.IntoFreeName(Path.Combine(_old, "a"), Path.Combine(_old, "b")));
+        Assert.Equal("a=A;b=B", Read(_old));
+
+        QBridge.Storage.AtomicRename.IntoFreeName(Path.Combine(_old, "a"), Path.Combine(_old, "c"));
+        Assert.Equal("b=B;c=A", Read(_old));
+    }
+
+    [Fact]
     public void FileMove_without_a_source_does_nothing_and_into_itself_keeps_the_file()
     {
         File.WriteAllText(Path.Combine(_old, "f"), "F");
