@@ -74,5 +74,16 @@ public sealed class DesktopJavaSide : IDisposable
         KeyValue.Dispose();
     }
 
-    private void OnExit(object? sender, EventArgs e) => Dispose();
+    private void OnExit(object? sender, EventArgs e)
+    {
+        try
+        {
+            Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The process ends either way; say what was not written.
+            Console.Error.WriteLine("MMKVHelper: the last changes could not be written at exit: " + ex.Message);
+        }
+    }
 }
