@@ -43,6 +43,16 @@ internal static class AiFixtures
         }
     }
 
+    /// <summary>A prop table whose every row samples a random booster <paramref name="tries"/> times and picks the first candidate.</summary>
+    public static void PropsRndTimes(ConfigTables config, int tries)
+    {
+        for (int r = 0; r < 7; r++)
+        {
+            string id = r.ToString(CultureInfo.InvariantCulture);
+            config.Set("Props_RndTimes", id, "K_ContrastNode", 0).Set("Props_RndTimes", id, "RndTimes", tries).Set("Props_RndTimes", id, "Location", 0);
+        }
+    }
+
     /// <summary>The levels of a normal match, as rows of a table.</summary>
     public static TheoryData<int> Levels => new(PacketBuilder.AiLevels);
 

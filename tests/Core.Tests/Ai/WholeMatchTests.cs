@@ -64,7 +64,7 @@ public class WholeMatchTests
                 {
                     if (Arith.GetAllCouldRemoveChessList(board).Count == 0)
                     {
-                        board = Arith.RealignmentArithmetic(board);
+                        board = Realigned(board);
                         continue;
                     }
 
@@ -89,8 +89,109 @@ public class WholeMatchTests
         Assert.True(a.score > 0 && b.score > 0);
     }
 
+    [Theory]
+    [InlineData(4, 2, 21UL)]
+    [InlineData(3, -1, 22UL)]
+    [InlineData(1, 0, 23UL)]
+    public void Two_computer_seats_with_boosters_and_perks_use_both_and_play_to_the_last_round(int levelA, int levelB, ulong seed)
+    {
+        AiFixtures.PropsRndTimes(host.Config, 2);
+        host.Live.Seed(seed);
+        host.BackUp.Seed(seed + 100);
+        List<GameDropInfoChess> board = BoardOf(ArithmeticManager.Instance.GetTheNormalMaps(7, 7, 6));
+        GameDropInfoPlayer a = PropPlayer(0, true, 20002, 30002, 30004);
+        GameDropInfoPlayer b = PropPlayer(1, false, 20012, 30007, 30010);
+        var played = new Dictionary<GameDropInfoPlayer, List<int>> { [a] = [], [b] = [] };
+
+        for (int round = 1; round <= 5; round++)
+        {
+            foreach ((GameDropInfoPlayer mover, GameDropInfoPlayer other, int level) in new[] { (a, b, levelA), (b, a, levelB) })
+            {
+                mover.curRound = other.curRound = round;
+                mover.actionMove = mover.maxActionMove;
+                AIManager.Instance.CloseAI();
+                int guard = 0;
+                while (mover.actionMove > 0 && guard++ < 8)
+                {
+                    if (Arith.GetAllCouldRemoveChessList(board).Count == 0)
+                    {
+                        board = Realigned(board);
+                        continue;
+                    }
+
+                    GameAiInfoPacket request = AiFixtures.Request(board, level);
+                    (request.curPlayer, request.opPlayer) = (mover, other);
+                    GameAiResultPacket? result = AIManager.Instance.Run(request);
+
+                    Assert.NotNull(result);
+                    var move = StrategyText.Parse(result.strategy);
+                    played[mover].Add(move.Type);
+                    string removed = move.Type is 1 or 2 ? move.Action : string.Join("|", StrategyText.Positions(move.Removed).Select(p => p.Trim()).Distinct());
+                    if (move.Type is 1 or 2)
+                    {
+                        AssertLegalLink(board, move.Action);
+                    }
+
+                    UseProp(mover, move);
+                    mover.energy = Math.Min(mover.maxEnergy, mover.energy + StrategyText.Positions(removed).Count(p => CellOf(board, p).color == mover.energyID));
+                    mover.score += move.TileScore;
+                    mover.actionMove += move.ExtraAction - 1;
+                    board = Play(board, removed);
+                }
+            }
+        }
+
+        Assert.Equal(5, a.curRound);
+        foreach ((GameDropInfoPlayer seat, List<int> types) in played)
+        {
+            Assert.True(types.Count >= 10, $"only {types.Count} moves");
+            Assert.Contains(3, types);
+            Assert.Contains(4, types);
+        }
+    }
+
+    // A booster empties the energy; a perk is used up.
+    private static void UseProp(GameDropInfoPlayer mover, StrategyText move)
+    {
+        if (move.Type == 3)
+        {
+            Assert.True(mover.energy >= mover.maxEnergy);
+            mover.energy = 0;
+        }
+        else if (move.Type == 4)
+        {
+            GameDropInfoProp perk = move.PerkSlot == 0 ? mover.perk1 : mover.perk2;
+            Assert.True(perk.CheckCountEnough);
+            perk.CheckCountEnough = false;
+        }
+    }
+
+    private static GameDropInfoPlayer PropPlayer(int energyID, bool first, int booster, int perk1, int perk2)
+    {
+        GameDropInfoPlayer p = PacketBuilder.AiPlayer(isAI: true, energyID: energyID, isFirstPlay: first);
+        p.booster = new GameDropInfoProp { propID = booster, CheckCouldUse = true };
+        p.perk1 = new GameDropInfoProp { propID = perk1, CheckCouldUse = true, CheckCountEnough = true };
+        p.perk2 = new GameDropInfoProp { propID = perk2, CheckCouldUse = true, CheckCountEnough = true };
+        return p;
+    }
+
+    private static GameDropInfoChess CellOf(List<GameDropInfoChess> board, string position)
+    {
+        (int x, int y) = StrategyText.ParsePosition(position);
+        return board[x + (y * 7)];
+    }
+
+    /// <summary>The realigned board with each chess given the index of the cell it now stands on.</summary>
+    private static List<GameDropInfoChess> Realigned(List<GameDropInfoChess> board) =>
+        Arith.RealignmentArithmetic(board).Select((c, i) =>
+        {
+            GameDropInfoChess moved = c.Clone();
+            moved.index = i;
+            return moved;
+        }).ToList();
+
     /// <summary>Removes the link with what it sets off, lets the chess fall and refills, until no straight run of three is left.</summary>
-    private static List<GameDropInfoChess> Play(List<GameDropInfoChess> board, string action)
+    internal static List<GameDropInfoChess> Play(List<GameDropInfoChess> board, string action)
     {
         Arithmetic arith = Arith;
         string[] map = arith.GetMapString(board).Split('|');
@@ -116,7 +217,7 @@ public class WholeMatchTests
         return filled;
     }
 
-    private static List<GameDropInfoChess> BoardOf(string map) => map.Split('|').Select(Record).ToList();
+    internal static List<GameDropInfoChess> BoardOf(string map) => map.Split('|').Select(Record).ToList();
 
     private static GameDropInfoChess Record(string chess)
     {
@@ -132,7 +233,7 @@ public class WholeMatchTests
     }
 
     /// <summary>Three or more cells of one colour, each next one of the eight neighbours of the one before, none twice.</summary>
-    private static void AssertLegalLink(List<GameDropInfoChess> board, string action)
+    internal static void AssertLegalLink(List<GameDropInfoChess> board, string action)
     {
         List<(int X, int Y)> cells = StrategyText.Positions(action).Select(StrategyText.ParsePosition).ToList();
         Assert.True(cells.Count >= 3, action);

@@ -1,0 +1,104 @@
+using System.Collections.Concurrent;
+using System.Text;
+
+namespace Launcher.Platform;
+
+/// <summary>
+/// The desktop's answers where the phone's platform SDK would answer: a random device id made
+/// once and kept in the data folder, a user-only internal folder under it, and events written
+/// to the engine's log.
+/// </summary>
+internal static class DesktopPlatform
+{
+    public const string DeviceIdFile = "device-id";
+    public const string InternalFolder = "internal";
+
+    // An id that could not be stored still stays the same for the rest of the run.
+    private static readonly ConcurrentDictionary<string, string> UnstoredIds = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, bool> ReportedFolders = new(StringComparer.Ordinal);
+
+    public static string DeviceId() => DeviceId(PlatformFolders.PersistentData);
+
+    /// <summary>The id stored in the folder; the first call makes it, and a second process racing to make one adopts the winner's.</summary>
+    public static string DeviceId(string folder)
+    {
+        string path = Path.Combine(folder, DeviceIdFile);
+        if (ReadId(path) is { } stored) return stored;
+        if (UnstoredIds.TryGetValue(path, out string? kept)) return kept;
+
+        string id = Guid.NewGuid().ToString("N");
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                f.Write(Encoding.ASCII.GetBytes(id));
+                f.Flush(flushToDisk: true);
+            }
+            bool replaceEmpty = File.Exists(path); // only an empty or blank file is left to replace
+            File.Move(temp, path, overwrite: replaceEmpty);
+            return id;
+        }
+        catch (IOException) when (ReadId(path) is { } winner)
+        {
+            TryDelete(temp);
+            return winner;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            LauncherLog.Error("Device id: cannot store it in " + folder + ": " + e.Message + "; it is kept for this run only");
+            return UnstoredIds.GetOrAdd(path, id);
+        }
+    }
+
+    private static string? ReadId(string path)
+    {
+        try
+        {
+            string text = File.ReadAllText(path, Encoding.UTF8).Trim();
+            return text.Length > 0 ? text : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public static string InternalPath() => InternalPath(PlatformFolders.PersistentData);
+
+    /// <summary>The internal folder under the data folder, made readable by its owner only.</summary>
+    public static string InternalPath(string folder)
+    {
+        string path = Path.Combine(folder, InternalFolder);
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(path);
+            }
+            else
+            {
+                const UnixFileMode UserOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+                Directory.CreateDirectory(path, UserOnly);
+                if (File.GetUnixFileMode(path) != UserOnly) File.SetUnixFileMode(path, UserOnly);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (ReportedFolders.TryAdd(path, true))
+                LauncherLog.Error("Internal path: cannot prepare " + path + ": " + e.Message);
+        }
+        return path;
+    }
+
+    /// <summary>An analytics event on the desktop: one line in the engine's log per sink.</summary>
+    public static void Event(string sink, string eventName, string eventProperties) =>
+        LauncherLog.Info("Event " + sink + ": " + eventName + (string.IsNullOrEmpty(eventProperties) ? string.Empty : " " + eventProperties));
+}
