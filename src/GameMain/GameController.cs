@@ -117,7 +117,7 @@ public sealed class GameController : Component
 
     /// <summary>The launch settings the game reads; any other name is named in the log and ignored.</summary>
     public static readonly string[] KnownSettings =
-        { "mode", "level", "newai", "booster", "perk1", "perk2", "seed", "autoplay", "start-delay", "ai-time-factor", "deeplink", "config-mode", "local-debug" };
+        { "mode", "level", "newai", "booster", "perk1", "perk2", "seed", "autoplay", "start-delay", "ai-time-factor", "deeplink", "config-mode", "local-debug", PlatformServices.StoreLabelSetting, PlatformServices.PrivacyUrlSetting };
 
     private void ReportUnknownSettings()
     {
@@ -157,6 +157,17 @@ public sealed class GameController : Component
     {
         if (PrivacyPage is null) Engine.Log.Info("Privacy: no privacy page on this platform");
         else PrivacyPage(Engine.Log);
+    }
+
+    /// <summary>The privacy page asked to delete the player's data: the stored choices go, the defaults come back.</summary>
+    public void DeletePlayerData()
+    {
+        PlatformServices.OnPlatform(QUORBEL.Tools.Wrapper.MMKVWrapper.ClearAll);
+        Store?.Save();
+        Engine.Prefs.DeleteKey(LevelPreference);
+        Engine.Prefs.Save();
+        Choices = new MatchSettings((int)GameLogicType.Normal, 1, false, false, 0, 0, 0, Choices.Seed);
+        Engine.Log.Info("Privacy: the player's stored data was deleted");
     }
 
     private IEnumerator StartAfter(int frames)

@@ -34,7 +34,19 @@ public static class GameMainLauncher
         engine.CanvasHeight = Layout.CanvasHeight;
         SceneObject root = engine.Scene.Find("GameMain") ?? engine.Scene.Create("GameMain");
         root.KeepAcrossScenes = true;
-        if (root.GetComponent<GameController>() is null) root.AddComponent(new GameController { Tables = tables });
+        if (root.GetComponent<GameController>() is null)
+        {
+            var game = new GameController { Tables = tables, Store = GameMain.Settings.PlatformServices.OpenStore(engine) };
+            root.AddComponent(game);
+            QUORBEL.PrivacyWebTools.WebViewTools privacy = GameMain.Settings.PlatformServices.PrivacyPage(root, game.DeletePlayerData);
+            string language = GameMain.Settings.PlatformServices.LanguageCode(engine.Language);
+            string policy = engine.Setting(GameMain.Settings.PlatformServices.PrivacyUrlSetting, "#");
+            game.PrivacyPage = log =>
+            {
+                log.Info("Privacy: opening the privacy page");
+                GameMain.Settings.PlatformServices.OnPlatform(() => privacy.OpenPrivacyWeb("privacy", "0", language, policy));
+            };
+        }
         engine.Log.Info("GameMain: started with " + tables.Names.Count + " configuration tables");
         engine.Log.Info("GameMain: " + BuildStamp);
     }

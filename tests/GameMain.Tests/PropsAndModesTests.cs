@@ -130,3 +130,59 @@ public sealed class PropsAndModesTests
         }
     }
 }
+
+[Collection("Singletons")]
+public sealed class PlatformServicesTests
+{
+    [Fact]
+    public async Task The_privacy_button_serves_the_privacy_page_on_loopback_and_opens_it_in_the_browser()
+    {
+        var opened = new List<Uri>();
+        GameMain.Settings.PlatformServices.OpenInBrowser = opened.Add;
+        try
+        {
+            using var rig = new GameRig(new Dictionary<string, string> { ["seed"] = "5" });
+            rig.Frames(3);
+            rig.Click(StartScreen.PrivacyRect);
+            rig.RunUntil(() => opened.Count > 0, 300, "the privacy page to open");
+            Uri page = Assert.Single(opened);
+            Assert.True(page.IsLoopback, page.Host);
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            HttpResponseMessage answer = await http.GetAsync(page);
+            Assert.Equal(System.Net.HttpStatusCode.OK, answer.StatusCode);
+            Assert.Contains("<html", await answer.Content.ReadAsStringAsync(), StringComparison.OrdinalIgnoreCase);
+            Assert.Contains(rig.Engine.Log.Lines, l => l.Text == "Privacy: opening the privacy page");
+            // The page's address carries its token: it is never logged.
+            Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Text.Contains(page.PathAndQuery, StringComparison.Ordinal) && page.PathAndQuery.Length > 1);
+        }
+        finally
+        {
+            GameMain.Settings.PlatformServices.OpenInBrowser = null;
+        }
+    }
+
+    [Fact]
+    public void Deleting_the_players_data_from_the_privacy_page_clears_the_stored_choices()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "gm-delete-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameRig(new Dictionary<string, string> { ["mode"] = "6", ["booster"] = "20002", ["level"] = "3" }, dataFolder: data))
+                first.RunUntil(() => first.Controller.Screen == "match", 600, "the match to start");
+            using var second = new GameRig(new Dictionary<string, string>(), dataFolder: data);
+            second.Frames(2);
+            Assert.Equal((6, 20002, 3), (second.Controller.Choices.Mode, second.Controller.Choices.Booster, second.Controller.Choices.Level));
+            second.Engine.Scene.SendMessage("GameMain/PrivacyPage", "DeletePlayerData", "1");
+            second.Frames(3);
+            Assert.Equal((1, 0, 1), (second.Controller.Choices.Mode, second.Controller.Choices.Booster, second.Controller.Choices.Level));
+            Assert.Contains(second.Engine.Log.Lines, l => l.Text == "Privacy: the player's stored data was deleted");
+            using var third = new GameRig(new Dictionary<string, string>(), dataFolder: data);
+            third.Frames(2);
+            Assert.Equal((1, 0), (third.Controller.Choices.Mode, third.Controller.Choices.Booster));
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}

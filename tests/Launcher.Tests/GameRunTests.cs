@@ -91,6 +91,9 @@ public sealed class GameRunTests(ITestOutputHelper output)
             ["--headless", "--data", data, "--time-scale", "20", "--quit-on", "match", "--set", "level=tutorial", "--set", "mode=Bomb", "--set", "booster=Bear", "--set", "perk1=Robot", "--set", "perk2=Hammer", "--set", "seed=1"],
             TimeSpan.FromSeconds(60), window: false);
         Assert.Equal(0, first.ExitCode);
+        // The choices live in the key-value store's files in the data folder.
+        Assert.True(File.Exists(Path.Combine(data, "mmkv", "qbuserdata")), "no store file in " + data);
+        Assert.DoesNotContain("LastMode", File.ReadAllText(Path.Combine(data, "prefs.txt")), StringComparison.Ordinal);
         LauncherProcess.Result second = LauncherProcess.Run(
             ["--headless", "--data", data, "--time-scale", "20", "--quit-on", "match", "--set", "level=tutorial", "--set", "seed=2"],
             TimeSpan.FromSeconds(60), window: false);
