@@ -117,7 +117,7 @@ public sealed class GameController : Component
 
     /// <summary>The launch settings the game reads; any other name is named in the log and ignored.</summary>
     public static readonly string[] KnownSettings =
-        { "mode", "level", "newai", "booster", "perk1", "perk2", "seed", "autoplay", "start-delay", "ai-time-factor", "deeplink", "config-mode", "local-debug", PlatformServices.StoreLabelSetting, PlatformServices.PrivacyUrlSetting };
+        { "mode", "level", "newai", "booster", "perk1", "perk2", "seed", "autoplay", "start-delay", "ai-time-factor", "deeplink", "config-mode", "local-debug", "config-service", PlatformServices.StoreLabelSetting, PlatformServices.PrivacyUrlSetting };
 
     private void ReportUnknownSettings()
     {
