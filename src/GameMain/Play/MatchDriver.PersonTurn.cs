@@ -76,7 +76,6 @@ public sealed partial class MatchDriver
                 }
                 drag.Cancel();
                 drag.Board = m.Board;
-                _view.Hud.Status = _texts.YourTurn;
             }
             yield return null;
         }
@@ -93,6 +92,7 @@ public sealed partial class MatchDriver
     {
         bool ready = kind == PropKind.Booster ? MatchState.BoosterReady(m.Person) : MatchState.PerkReady(m.Person, slot);
         if (!ready) yield break;
+        _view.Hud.Status = _texts.YourTurn;
         Task<List<PlannedMove>> candidates = _gate.Run(() => PropAim.Candidates(m, Side.Person, kind, slot));
         yield return new WaitUntil(() => candidates.IsCompleted);
         if (candidates.IsFaulted)
@@ -103,7 +103,7 @@ public sealed partial class MatchDriver
         List<PlannedMove> list = candidates.Result;
         if (list.Count == 0)
         {
-            _view.Hud.Status = _texts.Shuffling;
+            _view.Hud.Status = _texts.NoTarget(_props.NameOf(kind == PropKind.Booster ? m.Person.booster.propID : MatchState.PerkSlot(m.Person, slot)!.propID));
             yield break;
         }
         PlannedMove shown = list[0];
@@ -140,6 +140,7 @@ public sealed partial class MatchDriver
             }
         }
         ClearAim();
+        _view.Hud.Status = _texts.YourTurn;
     }
 
     private bool _announcedAim;

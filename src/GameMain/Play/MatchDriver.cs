@@ -125,6 +125,9 @@ public sealed partial class MatchDriver
                     var chosen = new List<PlannedMove>(1);
                     if (side == Side.Person) yield return PersonMove(m, chosen);
                     else yield return ComputerMove(m, Side.Computer, chosen);
+                    // Whichever way the turn ended, the person's drag and buttons are off until the next one.
+                    _view.Drag.Board = null;
+                    _view.EnableProps(Side.Person, false);
                     if (chosen.Count == 0)
                     {
                         PassedTurns++;

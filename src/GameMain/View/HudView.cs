@@ -34,10 +34,9 @@ public sealed class HudView : Component
         if (ThinkTime >= 0) list.Text(new RectF(560, 252, 150, 30), Texts.ThinkTime(ThinkTime), 20, new Rgba(170, 180, 210), TextAlign.Right);
         if (Engine.Time.Elapsed < EmojiUntil) list.Text(new RectF(640, 20, 70, 40), Texts.Emoji, 32, new Rgba(255, 214, 90), TextAlign.Center);
 
-        string status = Thinking ? Texts.Thinking(1 + (int)(Engine.Time.Elapsed * 3) % 3) : Status;
-        list.Text(new RectF(0, 944, Layout.CanvasWidth, 50), status, 24, new Rgba(230, 232, 245), TextAlign.Center);
-        if (Flash.Length > 0 && Engine.Time.Elapsed < FlashUntil)
-            list.Text(new RectF(0, 252, 200, 30), Flash, 30, new Rgba(255, 214, 90), TextAlign.Center);
+        bool flash = Flash.Length > 0 && Engine.Time.Elapsed < FlashUntil;
+        string status = flash ? Flash : Thinking ? Texts.Thinking(1 + (int)(Engine.Time.Elapsed * 3) % 3) : Status;
+        list.Text(new RectF(0, 944, Layout.CanvasWidth, 50), status, 24, flash ? new Rgba(255, 214, 90) : new Rgba(230, 232, 245), TextAlign.Center);
     }
 
     private void Panel(DrawList list, RectF r, string name, GameDropInfoPlayer p, bool toMove)

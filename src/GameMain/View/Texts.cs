@@ -48,6 +48,7 @@ public sealed class Texts
     public string BoosterButton(string name, int energy, int max) => string.Create(Inv, $"{name} {energy}/{max}");
     public string PerkButton(string name, bool ready) => ready ? name : name + (_zh ? "（已用）" : " (used)");
     public string Aiming(string name) => _zh ? name + "：点击高亮方块使用，点别处换位置" : name + ": click a lit cell to play, another cell to re-aim";
+    public string NoTarget(string name) => _zh ? name + "：现在没有可用的目标" : name + ": nothing to aim at now";
     public string YouUse(string name) => _zh ? "你使用 " + name : "You use " + name;
     public string DataDrivenLevel(int level) => _zh ? string.Create(Inv, $"数据驱动 {level}") : string.Create(Inv, $"data-driven {level}");
     public string ComputerUses(string name) => _zh ? "电脑使用 " + name : "Computer uses " + name;
