@@ -44,3 +44,21 @@ public sealed class StartLinkTests
         Assert.EndsWith("(" + why + ")", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
     }
 }
+
+[Collection("Singletons")]
+public sealed class StartLinkScreenTests
+{
+    [Theory]
+    [InlineData("id*gift7_start*0_end*0_version*1_coins*100", "Gift: gift7 (coins 100)")]
+    [InlineData(null, null)]
+    public void The_start_screen_shows_the_gift_of_a_valid_link_and_nothing_for_a_refused_one(string? packet, string? shown)
+    {
+        string link = packet is null ? "https://play.example/open?qbdata=%%" : StartLinkTests.Link(packet);
+        using var rig = new GameRig(new Dictionary<string, string> { ["deeplink"] = link });
+        rig.Frames(3);
+        Assert.Equal("start", rig.Controller.Screen);
+        List<string> gifts = rig.Backend.TextsDrawn().Where(t => t.StartsWith("Gift: ", StringComparison.Ordinal)).ToList();
+        if (shown is null) Assert.Empty(gifts);
+        else Assert.Equal(shown, Assert.Single(gifts));
+    }
+}
