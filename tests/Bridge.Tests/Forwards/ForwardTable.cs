@@ -15,7 +15,7 @@ public static partial class ForwardTable
         K("QBAWS.TestAnrEvent", () => AwsBridge.TestAnrEvent("OpenShop", 1_800_000L)),
     ];
 
-    public static IEnumerable<ForwardRow> Families => [.. Shared, .. Ads, .. Purchases, .. Accounts, .. GameServices, .. CloudConfig, .. Analytics];
+    public static IEnumerable<ForwardRow> Families => [.. Shared, .. Ads, .. Purchases, .. Accounts, .. GameServices, .. CloudConfig, .. Analytics, .. SystemServices];
 
     public static TheoryData<ForwardRow> All
     {

@@ -200,13 +200,20 @@ public sealed class MailAndLinkTests : IDisposable
     {
         DesktopLinks.Install(_rig.Vm);
 
+        QBSDK.openUrl("https://game.example/news");
         QBSDK.startFacebook("https://social.example/page");
-        QBSDK.startFacebook("file:///etc/passwd");
-        QBSDK.startFacebook(null!);
+        QBSDK.openUrl("mailto:help@game.example");
+        QBSDK.openUrl("file:///etc/passwd");
+        QBSDK.startFacebook("javascript:alert(1)");
+        QBSDK.openUrl(null!);
         QBSDK.faceBook("PageName", "page-id");
 
-        Assert.Equal(["https://social.example/page"], _opener.Opened);
-        Assert.Equal(2, _rig.Warnings.Count(w => w.StartsWith("Desktop links: \"QBSFB\" was given a link that is not http, https or mailto", StringComparison.Ordinal)));
-        Assert.Equal(4, _rig.Vm.Calls.Count);
+        Assert.Equal(["https://game.example/news", "https://social.example/page", "mailto:help@game.example"], _opener.Opened);
+        Assert.Equal(
+            ["Desktop links: \"QBOnU\" was given a link that is not http, https or mailto; nothing opened",
+             "Desktop links: \"QBSFB\" was given a link that is not http, https or mailto; nothing opened",
+             "Desktop links: \"QBOnU\" was given a link that is not http, https or mailto; nothing opened"],
+            _rig.Warnings);
+        Assert.Equal(7, _rig.Vm.Calls.Count);
     }
 }
