@@ -1,5 +1,7 @@
 using Bridge.Tests.Support;
 using QJava;
+using QUORBEL.Tools.Wrapper;
+using AwsBridge = QUORBEL.AWS.Tools.Wrapper.QBAWS;
 
 namespace Bridge.Tests.Forwards;
 
@@ -100,5 +102,46 @@ public sealed class ForwardTests : IDisposable
     public void Each_row_calls_exactly_one_operation()
     {
         Assert.All(ForwardTable.Families, r => Assert.True(r.Operations.Count() == 1, r.Label + " calls " + r.Operations.Count() + " operations"));
+    }
+
+    public static TheoryData<string, Action, string, string, object?[]> NullTexts => new()
+    {
+        { "a null unit array", () => QBSDK.initBanner(null!, 0, 1, 1), "iB", "([Ljava/lang/String;III)V", [null, 0, 1, 1] },
+        { "null share texts", () => QBSDK.shareFacebook(null!, null!, null!), "QBSaFb", "(Ljava/lang/String;Ljava/lang/String;Ljava/lang/String;)V", [null, null, null] },
+        { "null field and friend lists", () => QBSDK.getQBFriendsLeaderBoard(null!, 2, 50, null!, 3), "gQBFLBd", "([Ljava/lang/String;I[Ljava/lang/String;)V", [null, 50, null] },
+        { "null notification texts", () => QBSDK.startNotificationWeek(1, 2, 3, 4, null!, null!, 5), "QBStNcaWk", "(IIII[Ljava/lang/String;[Ljava/lang/String;I)V", [1, 2, 3, 4, null, null, 5] },
+        { "a null event name", () => QBSDK.firebaseEvent(null!), "fiE", "(Ljava/lang/String;)V", [null] },
+        { "a null batch name keeps the empty text", () => QBSDK.firebaseEventBatch(null!), "fiEBt", "(Ljava/lang/String;Ljava/lang/String;)V", [null, ""] },
+        { "a null attachment array", () => QBSDK.mailWithMultiAttach("a@b.example", null!, null!, null!), "mlWMA", "(Ljava/lang/String;Ljava/lang/String;Ljava/lang/String;[Ljava/lang/String;)V", ["a@b.example", null, null, null] },
+        { "a null product id", () => QBSDK.purchase(null!), "QBpae", "(Ljava/lang/String;I)V", [null, 1] },
+        { "null store name arrays", () => AwsBridge.getAllProductsInfo(null!, null!), "gAPI", "([Ljava/lang/String;[Ljava/lang/String;)V", [null, null] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NullTexts))]
+    public void Null_texts_and_arrays_go_as_typed_nulls_under_the_same_signature(string what, Action call, string method, string signature, object?[] args)
+    {
+        call();
+
+        JavaCall c = Assert.Single(_rig.Vm.Calls);
+        Assert.True((method, signature) == (c.Method, c.Signature), what + ": " + c.Method + c.Signature);
+        Assert.Equal(args, c.Args);
+    }
+
+    [Fact]
+    public void Walking_every_operation_logs_nothing_and_leaves_no_secret_in_the_Java_sides_trace()
+    {
+        foreach (ForwardRow row in ForwardTable.Families)
+        {
+            if (row.JavaResult is not null) _rig.Vm.SetResult(row.ClassName!, row.Method!, row.JavaResult);
+            row.Invoke();
+        }
+
+        Assert.Empty(_rig.Engine.Log.Lines);
+        string trace = string.Join("\n", _rig.Vm.Trace);
+        string[] secrets = ["amz-key-1", "amz-key-2", "amz-key-3", "amz-key-4", "custom-7f3a", "custom-9b1c", "fb-friend-77", "fb-user-55", "distinct-2", "login-3", "clip-secret-42"];
+        Assert.All(secrets, secret => Assert.DoesNotContain(secret, trace, StringComparison.Ordinal));
+        Assert.Contains("\"amz-banner-1\"", trace, StringComparison.Ordinal);
+        Assert.Contains("\"puzzle-3\"", trace, StringComparison.Ordinal);
     }
 }
