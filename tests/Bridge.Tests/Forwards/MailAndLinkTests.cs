@@ -216,4 +216,16 @@ public sealed class MailAndLinkTests : IDisposable
             _rig.Warnings);
         Assert.Equal(7, _rig.Vm.Calls.Count);
     }
+
+    [Fact]
+    public void On_the_desktop_a_failing_link_handler_is_logged_and_the_forward_returns()
+    {
+        DesktopLinks.Install(_rig.Vm);
+        _opener.Failure = new InvalidOperationException("xdg-open not found");
+
+        QBSDK.openUrl("https://game.example/help");
+
+        Assert.Equal(["Desktop links: the link handler failed: xdg-open not found"], _rig.Errors);
+        Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Text.Contains("game.example", StringComparison.Ordinal));
+    }
 }
