@@ -6,6 +6,9 @@ using QEngine;
 /// <summary>Entry of the game module, invoked once by the application's start.</summary>
 public static class GameMainLauncher
 {
+    /// <summary>Which build of the game module runs; served copies carry their own stamp.</summary>
+    public const string BuildStamp = "build:packaged";
+
     /// <summary>Sets the game up on the running engine: host callbacks, search engine, and the game's scene object.</summary>
     public static void Launcher()
     {
@@ -29,5 +32,6 @@ public static class GameMainLauncher
         root.KeepAcrossScenes = true;
         if (root.GetComponent<GameController>() is null) root.AddComponent(new GameController { Tables = tables });
         engine.Log.Info("GameMain: started with " + tables.Names.Count + " configuration tables");
+        engine.Log.Info("GameMain: " + BuildStamp);
     }
 }

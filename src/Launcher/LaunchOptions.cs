@@ -18,6 +18,9 @@ internal sealed class LaunchOptions
     public int SettleFrames { get; private set; } = 30;
 
     public bool Headless { get; private set; }
+
+    /// <summary>Headless frames paced at 60 per second, so that game time keeps up with real servers.</summary>
+    public bool Paced { get; private set; }
     public float TimeScale { get; private set; } = 1f;
     public string? DataFolder { get; private set; }
     public string? ModuleFolder { get; private set; }
@@ -27,8 +30,8 @@ internal sealed class LaunchOptions
 
     public const string Usage =
         "Usage: Launcher [--frames N] [--screenshot FRAME|MOMENT[+N]:PATH]... [--quit-on MOMENT] [--settle N]\n" +
-        "                [--headless] [--time-scale X] [--size WxH] [--data DIR] [--modules DIR] [--set NAME=VALUE]...\n" +
-        "Moments announced by the game: start-screen, match, end.\n" +
+        "                [--headless [--paced]] [--time-scale X] [--size WxH] [--data DIR] [--modules DIR] [--set NAME=VALUE]...\n" +
+        "Moments announced: loading-screen, start-screen, match, end.\n" +
         "Settings read by the game: level (-1..4, starts a match at once), autoplay (1: the computer plays both sides), seed.";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -79,6 +82,9 @@ internal sealed class LaunchOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--paced":
+                    o.Paced = true;
                     break;
                 case "--time-scale":
                 {

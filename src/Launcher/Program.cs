@@ -41,13 +41,26 @@ internal static class Program
         });
         engine.Time.TimeScale = options.TimeScale;
         var automation = new Automation(engine, options);
+        bool handOverTimed = false;
 
-        ApplicationStart start = ApplicationStart.Begin(engine, options.ModuleFolder);
+        QUORBEL.HotUpdate.HotUpdateManager start = ApplicationStart.Begin(engine, options);
+        var pace = Stopwatch.StartNew();
         while (!engine.QuitRequested)
         {
+            if (options.Headless && options.Paced)
+            {
+                // 60 frames per second of real time, as a window's frame rate would give.
+                TimeSpan due = TimeSpan.FromSeconds(engine.Time.FrameCount / 60.0) - pace.Elapsed;
+                if (due > TimeSpan.Zero) Thread.Sleep(due);
+            }
             engine.RunFrame();
             if (engine.Time.FrameCount == 1)
                 engine.Log.Info("Timing: first frame shown " + Ms(DateTime.Now - processStart) + " ms after start");
+            if (start.HandedOver && !handOverTimed)
+            {
+                handOverTimed = true;
+                engine.Log.Info("Timing: handed over " + Ms(DateTime.Now - processStart) + " ms after start");
+            }
             automation.AfterFrame();
         }
         FrameStats s = engine.Stats;

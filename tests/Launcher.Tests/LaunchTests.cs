@@ -30,15 +30,18 @@ public sealed class LaunchTests
         Assert.True(o.Headless);
     }
 
-    [Fact]
-    public void A_missing_module_stops_the_start_with_a_log_line_and_a_failure_code()
+    [Theory]
+    [InlineData("ZVArithmetic_8.dll.bytes", "Start: module ZVArithmetic could not be loaded; the game cannot start.")]
+    [InlineData("ab_local/loading/loading.ab", "Start: the loading bundle ab_local/loading/loading.ab cannot be read; the game cannot start.")]
+    public void A_missing_packaged_file_stops_the_start_with_a_log_line_and_a_failure_code(string missing, string line)
     {
-        string empty = Path.Combine(Path.GetTempPath(), "zvgame-nomodules-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(empty);
+        string assets = Path.Combine(Path.GetTempPath(), "zvgame-nomodules-" + Guid.NewGuid().ToString("N"));
+        HotUpdate.StartRig.CopyFolder(HotUpdate.StartRig.BuiltAssets, assets);
+        File.Delete(Path.Combine(assets, missing));
         LauncherProcess.Result r = LauncherProcess.Run(
-            new[] { "--headless", "--modules", empty, "--frames", "50", "--data", empty },
+            new[] { "--headless", "--modules", assets, "--frames", "1000000", "--data", assets + "-data" },
             TimeSpan.FromSeconds(60), window: false);
         Assert.Equal(1, r.ExitCode);
-        Assert.Contains("Start: module ZVArithmetic could not be loaded; the game cannot start.", r.Output);
+        Assert.Contains(line, r.Output);
     }
 }

@@ -49,7 +49,10 @@ public static class LauncherProcess
 
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window) => Run(args, timeout, window, null);
+
+    /// <summary>As above, with extra environment variables for the child.</summary>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window, IReadOnlyDictionary<string, string>? environment)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo(window ? FindOnPath("xvfb-run")! : dotnet)
@@ -66,6 +69,8 @@ public static class LauncherProcess
             psi.ArgumentList.Add("-screen 0 1280x1024x24");
             psi.ArgumentList.Add(dotnet);
         }
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         psi.ArgumentList.Add(LauncherDll);
         foreach (string a in args) psi.ArgumentList.Add(a);
 

@@ -5,14 +5,18 @@ namespace Launcher.Tests;
 
 public sealed class PackagedModuleTests
 {
-    private static string ModuleFolder => Path.Combine(Path.GetDirectoryName(LauncherProcess.LauncherDll)!, "modules");
+    private static string ModuleFolder => Path.Combine(Path.GetDirectoryName(LauncherProcess.LauncherDll)!, "StreamingAssets");
+
+    /// <summary>A packaged module as the launcher loads it: unscrambled with the module key.</summary>
+    private static byte[] Packaged(string name) =>
+        QUORBEL.HotUpdate.HotUpdateManager.Encrypt(File.ReadAllBytes(Path.Combine(ModuleFolder, name + "_8.dll.bytes")));
 
     [Fact]
     public void The_packaged_game_module_binds_to_the_core_copy_loaded_beside_it_and_to_the_hosts_engine()
     {
         var context = new ModuleLoadContext("test-packaged");
-        Assembly core = context.LoadModule(File.ReadAllBytes(Path.Combine(ModuleFolder, "ZVArithmetic.dll")));
-        Assembly game = context.LoadModule(File.ReadAllBytes(Path.Combine(ModuleFolder, "GameMain.dll")));
+        Assembly core = context.LoadModule(Packaged("ZVArithmetic"));
+        Assembly game = context.LoadModule(Packaged("GameMain"));
 
         Type playerType = game.GetType("GameMain.Match.MatchState", throwOnError: true)!.GetProperty("Person")!.PropertyType;
         Assert.Same(core, playerType.Assembly);                        // the loaded copy, not a second one
@@ -34,7 +38,7 @@ public sealed class PackagedModuleTests
         // The game's entry runs once, after both modules are loaded.
         string[] lines = r.Output.Split('\n');
         Assert.Single(lines, l => l.Contains("Start: handing over to GameMainLauncher.Launcher", StringComparison.Ordinal));
-        Assert.Single(lines, l => l.Contains("GameMain: started with 9 configuration tables", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("GameMain: started with 15 configuration tables", StringComparison.Ordinal));
         Assert.Equal(2, lines.Count(l => l.Contains("Start: loaded module ", StringComparison.Ordinal)));
         Assert.Contains("Moment: match", r.Output);
         Assert.DoesNotContain("[error]", r.Output);

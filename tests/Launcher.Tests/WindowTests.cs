@@ -49,4 +49,61 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal((720, 960), (endImage.Width, endImage.Height));
         Assert.False(BoardDetector.Inspect(endImage).ShowsBoard, "The end screen should cover the board with its panel");
     }
+
+    [WindowFact]
+    public void The_loading_screen_shows_its_background_logo_and_status_line_then_the_game_after_the_hand_over()
+    {
+        string shots = ShotsFolder();
+        string data = Path.Combine(Path.GetTempPath(), "zvgame-window-" + Guid.NewGuid().ToString("N"));
+        string loading = Path.Combine(shots, "loading-screen.png");
+        string game = Path.Combine(shots, "after-hand-over.png");
+        foreach (string f in new[] { loading, game }) File.Delete(f);
+
+        LauncherProcess.Result r = LauncherProcess.Run(
+            new[]
+            {
+                "--size", "720x960", "--data", data,
+                "--screenshot", "loading-screen+1:" + loading,
+                "--screenshot", "start-screen+20:" + game,
+                "--quit-on", "start-screen", "--settle", "20",
+            },
+            TimeSpan.FromSeconds(120), window: true);
+        output.WriteLine(r.Output);
+        Assert.False(r.TimedOut);
+        Assert.True(r.ExitCode == 0, "Exit code " + r.ExitCode);
+        Assert.DoesNotContain("[error]", r.Output);
+
+        PngImage shot = PngImage.Load(loading);
+        // The logo's tiles (red, green, blue) over the dark-blue background, and the white status text.
+        int red = 0, green = 0, white = 0, dark = 0;
+        for (int y = 0; y < shot.Height; y += 2)
+            for (int x = 0; x < shot.Width; x += 2)
+            {
+                var (cr, cg, cb) = shot[x, y];
+                if (cr > 200 && cg < 110 && cb < 100) red++;
+                else if (cr < 90 && cg > 180 && cb < 140) green++;
+                else if (cr > 235 && cg > 235 && cb > 235 && y > shot.Height * 0.7) white++;
+                else if (cb > cr + 30 && cb > cg + 30 && cr < 90) dark++;
+            }
+        Assert.True(red > 200 && green > 200, $"no logo tiles: red {red}, green {green}");
+        Assert.True(white > 50, $"no status text: {white} white pixels in the lower part");
+        Assert.True(dark > shot.Width * shot.Height / 16, $"no background: {dark} blue pixels");
+        Assert.False(BoardDetector.Inspect(shot).ShowsBoard);
+        PngImage after = PngImage.Load(game);
+        Assert.NotEqual(Signature(shot), Signature(after));
+    }
+
+    /// <summary>A coarse colour signature of a picture (mean of each channel).</summary>
+    private static (long, long, long) Signature(PngImage p)
+    {
+        long r = 0, g = 0, b = 0;
+        for (int y = 0; y < p.Height; y += 4)
+            for (int x = 0; x < p.Width; x += 4)
+            {
+                var (cr, cg, cb) = p[x, y];
+                r += cr; g += cg; b += cb;
+            }
+        long n = (long)(p.Height / 4 + 1) * (p.Width / 4 + 1);
+        return (r / n, g / n, b / n);
+    }
 }

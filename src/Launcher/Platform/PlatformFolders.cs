@@ -13,7 +13,10 @@ internal static class PlatformFolders
     public static string ApplicationData => Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
 
     /// <summary>Files packaged with the application.</summary>
-    public static string PackagedAssets => ApplicationData + "/StreamingAssets";
+    public static string PackagedAssets => PackagedAssetsOverride ?? ApplicationData + "/StreamingAssets";
+
+    /// <summary>Another packaged-assets folder (the --modules option; tests), without a trailing separator.</summary>
+    public static string? PackagedAssetsOverride { get; set; }
 
     /// <summary>The user's data folder: the engine's preferences folder (the default engine's before one exists).</summary>
     public static string PersistentData =>

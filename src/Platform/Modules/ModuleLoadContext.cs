@@ -3,6 +3,9 @@ using System.Runtime.Loader;
 
 namespace QModules;
 
+/// <summary>How a supplementary metadata image is matched to the module code that uses it.</summary>
+public enum HomologousImageMode { Consistent = 0, SuperSet = 1 }
+
 /// <summary>A module could not be loaded, or has no entry point of the expected shape.</summary>
 public sealed class ModuleLoadException(string message, Exception? inner = null) : Exception(message, inner);
 
@@ -49,6 +52,38 @@ public sealed class ModuleLoadContext : AssemblyLoadContext
             _modules[name] = asm;
             return asm;
         }
+    }
+
+    private readonly List<string> _metadata = new();
+
+    /// <summary>
+    /// Takes a supplementary metadata image (a library's metadata that the modules may refer to).
+    /// Returns 0 when it was taken, 1 when the bytes are no metadata image, 2 when that image is already present.
+    /// </summary>
+    public int LoadMetadataForAOTAssembly(byte[] image, HomologousImageMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        string name;
+        try
+        {
+            name = ReadName(image);
+        }
+        catch (BadImageFormatException)
+        {
+            return 1;
+        }
+        lock (_gate)
+        {
+            if (_metadata.Contains(name, StringComparer.OrdinalIgnoreCase)) return 2;
+            _metadata.Add(name);
+            return 0;
+        }
+    }
+
+    /// <summary>The names of the metadata images taken, in order.</summary>
+    public IReadOnlyList<string> MetadataImages
+    {
+        get { lock (_gate) return _metadata.ToArray(); }
     }
 
     /// <summary>The module of that name loaded here, or null.</summary>

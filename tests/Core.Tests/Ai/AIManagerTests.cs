@@ -11,6 +11,7 @@ public class AIManagerTests
     {
         AiFixtures.ThinkTimeTable(host.Config, "AIThinkTime", 0, 1, 2, 3, 4, 5);
         AiFixtures.ThinkTimeTable(host.Config, "AIThinkTimeDaily", 5, 4, 3, 2, 1, 0);
+        DataDriven.DataDrivenTables.Load(host.Config);
     }
 
     [Fact]
@@ -149,9 +150,10 @@ public class AIManagerTests
     [Fact]
     public void A_failure_while_computing_the_move_gives_no_answer_and_keeps_the_AI()
     {
-        // The data-driven AI cannot move yet: its failure must not reach the game code.
+        // A request without a board fails inside the data-driven AI's move: that must not reach the game code.
         GameAiInfoPacket request = AiFixtures.Request();
         request.isUseNewAI = true;
+        request.chessBoardInfo = null!;
         AIManager m = AIManager.Instance;
 
         Assert.Null(m.Run(request));

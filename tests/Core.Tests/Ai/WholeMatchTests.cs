@@ -191,7 +191,7 @@ public class WholeMatchTests
         }).ToList();
 
     /// <summary>Removes the link with what it sets off, lets the chess fall and refills, until no straight run of three is left.</summary>
-    private static List<GameDropInfoChess> Play(List<GameDropInfoChess> board, string action)
+    internal static List<GameDropInfoChess> Play(List<GameDropInfoChess> board, string action)
     {
         Arithmetic arith = Arith;
         string[] map = arith.GetMapString(board).Split('|');
@@ -217,7 +217,7 @@ public class WholeMatchTests
         return filled;
     }
 
-    private static List<GameDropInfoChess> BoardOf(string map) => map.Split('|').Select(Record).ToList();
+    internal static List<GameDropInfoChess> BoardOf(string map) => map.Split('|').Select(Record).ToList();
 
     private static GameDropInfoChess Record(string chess)
     {
@@ -233,7 +233,7 @@ public class WholeMatchTests
     }
 
     /// <summary>Three or more cells of one colour, each next one of the eight neighbours of the one before, none twice.</summary>
-    private static void AssertLegalLink(List<GameDropInfoChess> board, string action)
+    internal static void AssertLegalLink(List<GameDropInfoChess> board, string action)
     {
         List<(int X, int Y)> cells = StrategyText.Positions(action).Select(StrategyText.ParsePosition).ToList();
         Assert.True(cells.Count >= 3, action);

@@ -181,18 +181,7 @@ public sealed class WorkerTests : IDisposable
         {
             // The first answer comes from the completed run, the others are computed: both paths,
             // and boards that do not depend on how fast the worker is.
-            if (answer == 0)
-            {
-                Assert.True(engine.CalculateThread!.Join(Patience));
-                Assert.True(KXManager.CheckActionResponse());
-            }
-            else
-            {
-                engine.StopThreadCalculation();
-            }
-
-            var link = engine.GetAllLinkListByCanAddAction(engine.ChessBoard!, 3)[0];
-            int colour = engine.GetChessColor(engine.ChessBoard![link[0]].Data);
+            var (link, colour) = AwaitOrStopThenFirstLink(answer == 0);
             var published = engine.strategyNodes?.Select(n => engine.GetHeadNode(n)).ToList();
 
             var packet = KXManager.GetActionResponse(new List<int>(link), input);
@@ -217,6 +206,26 @@ public sealed class WorkerTests : IDisposable
         Assert.Equal(0, engine.boosterPropIDBlackHoleCount);
     }
 
+    /// <summary>
+    /// Lets the running calculation complete (a precomputed answer follows) or cancels it (the
+    /// answer is computed), then gives the board's first candidate link and its colour.
+    /// </summary>
+    private (List<int> Link, int Colour) AwaitOrStopThenFirstLink(bool precomputed)
+    {
+        if (precomputed)
+        {
+            Assert.True(engine.CalculateThread!.Join(Patience));
+            Assert.True(KXManager.CheckActionResponse());
+        }
+        else
+        {
+            engine.StopThreadCalculation();
+        }
+
+        var link = engine.GetAllLinkListByCanAddAction(engine.ChessBoard!, 3)[0];
+        return (link, engine.GetChessColor(engine.ChessBoard![link[0]].Data));
+    }
+
     // The follow-up hangs behind the played link's last node, for a precomputed and for a
     // computed answer; without a pending black hole nothing follows that node.
     [Theory]
@@ -229,18 +238,7 @@ public sealed class WorkerTests : IDisposable
         var input = Turn(actionMove: 5);
         engine.StartCalculate(input);
         engine.boosterPropIDBlackHoleCount = pending;
-        if (precomputed)
-        {
-            Assert.True(engine.CalculateThread!.Join(Patience));
-            Assert.True(KXManager.CheckActionResponse());
-        }
-        else
-        {
-            engine.StopThreadCalculation();
-        }
-
-        var link = engine.GetAllLinkListByCanAddAction(engine.ChessBoard!, 3)[0];
-        int colour = engine.GetChessColor(engine.ChessBoard![link[0]].Data);
+        var (link, colour) = AwaitOrStopThenFirstLink(precomputed);
 
         var result = engine.GetActionResponse(new List<int>(link), input).resultNode!;
 

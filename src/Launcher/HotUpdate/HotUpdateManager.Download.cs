@@ -1,0 +1,152 @@
+using System.Text;
+using Launcher.Framework;
+
+namespace QUORBEL.HotUpdate;
+
+public sealed partial class HotUpdateManager
+{
+    /// <summary>Starts one download attempt of a module, guarded by the 60-second timer.</summary>
+    public void NetDownloadDll(string downloadURL, string dllName)
+    {
+        isDownloadFinish = false;
+        isSuccess = false;
+        DllVersion? dll = hotUpdateDlls.FirstOrDefault(d => d.dllName == dllName);
+        string area = InPath("downloadDll/" + dllName);
+        // What an earlier attempt unpacked must not pass for this attempt's file.
+        if (dll != null) StoredFiles.TryDelete(UnzippedPath("downloadDll", dll));
+        var job = new DownloadUnit
+        {
+            name = dllName,
+            downUrl = downloadURL,
+            savePath = area + "/zip/dllName.zip",
+            isUnzip = true,
+            unzipPath = area + "/unzip",
+            isDeleAfterUnzip = true,
+            unzipEntry = dll?.GetPackageFileName(),
+        };
+        launcher!.StartTimimgForDownloadDll(dllName);
+        SendEvent("tpr_dll", new[] { "file" }, new[] { dllName });
+        job.progressFunc = (_, cur, all) =>
+        {
+            if (haveTimeOutDll.Contains(dllName)) return;
+            RefreshDllProgress(CalculateProgress(cur, all), dllName);
+        };
+        job.errorFunc = (_, message) =>
+        {
+            if (haveTimeOutDll.Contains(dllName)) return;
+            SendEvent("tpr_dll_fail", new[] { "file", "error" }, new[] { dllName, message });
+            launcher.StopTimingForDownloadDll();
+            isDownloadFinish = true;
+            isSuccess = false;
+            downloadCount++;
+        };
+        job.completeFunc = _ =>
+        {
+            if (haveTimeOutDll.Contains(dllName)) return;
+            SendEvent("tpr_dll_success", new[] { "file" }, new[] { dllName });
+            launcher.StopTimingForDownloadDll();
+            isDownloadFinish = true;
+            isSuccess = true;
+            downloadCount++;
+        };
+        if (Net is null || !AddressAllowed(downloadURL))
+        {
+            job.errorFunc!(job, "refused: not an https address: " + downloadURL);
+            return;
+        }
+        Net.RemoveAllList(dllName);
+        Net.Start(job, direct: false);
+    }
+
+    public void NetDownloadDllTimeOut(string dllName)
+    {
+        SendEvent("tpr_dll_time_out", new[] { "file" }, new[] { dllName });
+        downloadCount = 100000;
+        isDownloadFinish = true;
+        isSuccess = false;
+        haveTimeOutDll.Add(dllName);
+    }
+
+    /// <summary>Verifies a downloaded module against the row's digest and stores it; true when the module is done.</summary>
+    public bool OnDllFileDownloadFinish(DllVersion dll, byte[] data, int downloadCount, string SHAFromConfig)
+    {
+        string sha = GetSHA(data);
+        // An empty module is never a module, whatever digest the row gives for it.
+        if (sha != SHAFromConfig || data.Length == 0)
+        {
+            Log.Error("HotUpdate the download of " + dll.dllName + " does not match its digest");
+            return downloadCount > 2;
+        }
+        dll.dllBytes = Encrypt(data, isNeedCopy: true);
+        dll.useSHA = sha;
+        StorePair(dll, dll.GetFullFileName(), dll.GetLocalSaveKey(), data, sha, "stored copy");
+        return true;
+    }
+
+    /// <summary>Starts the background download of a module for the next start.</summary>
+    public void BackUpDownlodDll(DllVersion dllInfo, string dllKey)
+    {
+        string name = "BackUp" + dllInfo.dllName;
+        string area = InPath("downloadBackUpDll/" + dllInfo.dllName);
+        string url = configTable?.GetValue(dllKey, "Url") ?? string.Empty;
+        StoredFiles.TryDelete(UnzippedPath("downloadBackUpDll", dllInfo));
+        var job = new DownloadUnit
+        {
+            name = name,
+            downUrl = url,
+            savePath = area + "/zip/dllName.zip",
+            isUnzip = true,
+            unzipPath = area + "/unzip",
+            isDeleAfterUnzip = true,
+            unzipEntry = dllInfo.GetPackageFileName(),
+            errorFunc = (_, _) => { },
+            completeFunc = _ => OnDownloadBackUpDllFinish(dllInfo, dllKey),
+        };
+        if (Net is null || !AddressAllowed(url)) return;
+        bool direct = false;
+#if HOTUPDATE_LOCAL_DEBUG
+        if (HotUpdateInfo.isLocalDebug)
+        {
+            // The local debug server serves the module file itself: it goes straight to the unpacked name.
+            job.savePath = UnzippedPath("downloadBackUpDll", dllInfo);
+            job.isUnzip = false;
+            job.isDeleAfterUnzip = false;
+            job.unzipEntry = null;
+            direct = true;
+        }
+#endif
+        Net.RemoveAllList(name);
+        Net.Start(job, direct);
+    }
+
+    public void OnDownloadBackUpDllFinish(DllVersion dllInfo, string dllKey)
+    {
+        byte[]? data = StoredFiles.TryRead(UnzippedPath("downloadBackUpDll", dllInfo));
+        if (data is null) return;
+        string sha = GetSHA(data);
+        if (sha != (configTable?.GetValue(dllKey, "SHA") ?? string.Empty)) return;
+        if (StorePair(dllInfo, dllInfo.GetFullFileBackUpName(), dllInfo.GetLocalSaveBackUpKey(), data, sha, "next-use copy"))
+            Log.Info("HotUpdate 保存NextUse成功:" + dllInfo.dllName);
+    }
+
+    /// <summary>
+    /// Replaces a copy and its key file: the key file goes first and is written last, so that
+    /// at every moment the disk holds the old pair, the new pair, or a copy without a key file
+    /// (which is never used).
+    /// </summary>
+    internal static bool StorePair(DllVersion dll, string copyName, string keyName, byte[] data, string sha, string what)
+    {
+        try
+        {
+            StoredFiles.Delete(InPath(keyName));
+            StoredFiles.WriteAtomic(InPath(copyName), data);
+            StoredFiles.WriteAtomic(InPath(keyName), Encoding.UTF8.GetBytes(dll.KeyText(sha)));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("HotUpdate the " + what + " of " + dll.dllName + " cannot be written: " + e.Message);
+            return false;
+        }
+    }
+}

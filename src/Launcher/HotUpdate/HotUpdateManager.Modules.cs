@@ -1,0 +1,192 @@
+using System.Collections;
+using System.Reflection;
+using QEngine;
+using QModules;
+
+namespace QUORBEL.HotUpdate;
+
+public sealed partial class HotUpdateManager
+{
+    /// <summary>Chooses each module's copy: a promoted next-use copy, the cached copy when its key file vouches for it, else the packaged copy.</summary>
+    public IEnumerator CheckUseDll()
+    {
+        yield return null;
+        StoredFiles.RemoveLeftovers(InternalRoot);
+        foreach (DllVersion dll in hotUpdateDlls)
+        {
+            try
+            {
+                dll.TransformBackUpDll();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("HotUpdate the next-use files of " + dll.dllName + " cannot be changed: " + e.Message);
+            }
+            string keyPath = InPath(dll.GetLocalSaveKey());
+            string cachedPath = InPath(dll.GetFullFileName());
+            string? digest = dll.ParseKey(StoredFiles.TryReadText(keyPath));
+            byte[]? cached = digest is null ? null : StoredFiles.TryRead(cachedPath);
+            if (digest != null && cached is { Length: > 0 } && GetSHA(cached) == digest)
+            {
+                dll.dllBytes = Encrypt(cached);
+                dll.useSHA = digest;
+                dll.chooseState = 1;
+                yield return null;
+                continue;
+            }
+            dll.chooseState = 0;
+            try
+            {
+                StoredFiles.Delete(keyPath);
+                StoredFiles.Delete(cachedPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("HotUpdate cannot delete the stored copy of " + dll.dllName + ": " + e.Message);
+            }
+            yield return loadLoaclDll(dll);
+            yield return null;
+        }
+        OnCompleteCheckDll();
+    }
+
+    /// <summary>Fills the module's digest and bytes from its packaged copy (no bytes when it is missing or damaged).</summary>
+    public IEnumerator loadLoaclDll(DllVersion dll)
+    {
+        yield return null;
+        string path = GetStreammingAssetPath() + dll.GetPackageFileName();
+        var request = PackagedFile.Request(path);
+        yield return new WaitUntil(() => request.IsDone);
+        byte[]? bytes = request.Bytes;
+        if (bytes is null)
+        {
+            Log.Error("HotUpdate the packaged copy " + path + " cannot be read");
+            dll.dllBytes = null;
+            dll.useSHA = string.Empty;
+            yield break;
+        }
+        string sha = GetSHA(bytes);
+        // The packer records each packaged copy's digest beside it; a damaged or unrecorded copy is never loaded.
+        byte[]? recorded = PackagedFile.ReadNow(path + ".sha512");
+        if (recorded is null || System.Text.Encoding.ASCII.GetString(recorded).Trim() != sha)
+        {
+            Log.Error("HotUpdate the packaged copy " + path + (recorded is null ? " has no recorded digest" : " does not match its digest"));
+            dll.dllBytes = null;
+            dll.useSHA = string.Empty;
+            yield break;
+        }
+        dll.useSHA = sha;
+        dll.dllBytes = Encrypt(bytes);
+    }
+
+    /// <summary>Loads every module from its chosen bytes, falling back once to the packaged copy.</summary>
+    public IEnumerator LoadDll()
+    {
+        yield return null;
+        if (HotUpdateInfo.isRemoveHotupdate)
+        {
+            HotUpdateCallBack.OnLoadDllFinish();
+            yield break;
+        }
+        foreach (DllVersion dll in hotUpdateDlls)
+        {
+            Exception? failure = TryLoad(dll);
+            if (failure is null)
+            {
+                LogLoaded(dll, dll.chooseState == 1 ? "stored copy" : "chosen copy");
+                continue;
+            }
+            SendEvent("tpr_load_dll_error", new[] { "file", "error" }, new[] { dll.dllName, failure.ToString() });
+            Log.Error("HotUpdate module " + dll.dllName + " did not load from its chosen copy: " + failure.Message);
+            yield return loadLoaclDll(dll);
+            if (TryLoad(dll) is { } again)
+            {
+                Stop("Start: module " + dll.dllName + " could not be loaded; the game cannot start. " + again.Message);
+                yield break;
+            }
+            LogLoaded(dll, "packaged copy");
+        }
+        HotUpdateCallBack.OnLoadDllFinish();
+    }
+
+    private static void LogLoaded(DllVersion dll, string copy) =>
+        Log.Info("Start: loaded module " + dll.dllName + " (" + dll.dllBytes!.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes, " + copy + ")");
+
+    private Exception? TryLoad(DllVersion dll)
+    {
+        try
+        {
+            if (dll.dllBytes is null) throw new ModuleLoadException("No bytes for module " + dll.dllName + ".");
+            dll.assembly = Interpreter.LoadModule(dll.dllBytes);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+    }
+
+    public Assembly? GetAssembly(string dllName)
+    {
+        if (HotUpdateInfo.isRemoveHotupdate)
+            return AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(a => a.GetName().Name == dllName);
+        return hotUpdateDlls.FirstOrDefault(d => d.dllName == dllName)?.assembly;
+    }
+
+    /// <summary>After a failed hand-over from a stored copy: forget that copy so that the next start takes the packaged one.</summary>
+    internal void DropStoredCopy(string dllName)
+    {
+        DllVersion? dll = hotUpdateDlls.FirstOrDefault(d => d.dllName == dllName);
+        if (dll is null) return;
+        try
+        {
+            StoredFiles.Delete(InPath(dll.GetLocalSaveKey()));
+            StoredFiles.Delete(InPath(dll.GetFullFileName()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("HotUpdate cannot delete the stored copy of " + dllName + ": " + e.Message);
+        }
+    }
+}
+
+/// <summary>A packaged file read off the frame thread, as a request that the step routines wait for.</summary>
+internal sealed class PackagedFile
+{
+    private volatile bool _done;
+
+    public bool IsDone => _done;
+    public byte[]? Bytes { get; private set; }
+
+    /// <summary>Tests read in the requesting frame, so that frame counts do not depend on the thread pool.</summary>
+    internal static bool ReadInline;
+
+    public static PackagedFile Request(string path)
+    {
+        var r = new PackagedFile();
+        if (ReadInline)
+        {
+            r.Bytes = ReadNow(path);
+            r._done = true;
+            return r;
+        }
+        Task.Run(() =>
+        {
+            try
+            {
+                r.Bytes = ReadNow(path);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or System.Security.SecurityException)
+            {
+                r.Bytes = null; // an unusable path reads as a missing file
+            }
+            finally
+            {
+                r._done = true;
+            }
+        });
+        return r;
+    }
+
+    public static byte[]? ReadNow(string path) => StoredFiles.TryRead(path);
+}

@@ -1,0 +1,304 @@
+using Launcher.Framework;
+using Launcher.Tests.Loopback;
+
+namespace Launcher.Tests.Network;
+
+[Collection("Engine")]
+public sealed class DownloadJobTests : IDisposable
+{
+    private const string Module = "GameMain_8.dll.bytes";
+
+    private readonly ContentServer _server = new();
+    private readonly NetRig _rig = new();
+    private readonly List<string> _journal = new();
+    private readonly List<int> _callbackThreads = new();
+    private readonly string _area;
+
+    public DownloadJobTests()
+    {
+        _area = Path.Combine(_rig.DataFolder, "downloadDll", "GameMain");
+        Directory.CreateDirectory(Path.Combine(_area, "unzip"));
+        File.WriteAllText(Path.Combine(_area, "unzip", "old.txt"), "from the last start");
+    }
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _server.Dispose();
+    }
+
+    private string ZipPath => Path.Combine(_area, "zip", "dllName.zip");
+    private string UnzipPath => Path.Combine(_area, "unzip");
+
+    private DownloadUnit Job(string url, bool unzip = true) => new()
+    {
+        name = "GameMain",
+        downUrl = url,
+        savePath = ZipPath,
+        isUnzip = unzip,
+        unzipPath = UnzipPath,
+        isDeleAfterUnzip = unzip,
+        unzipEntry = unzip ? Module : null,
+        progressFunc = (_, cur, all) => Note("progress " + cur + "/" + all),
+        completeFunc = _ => Note("complete"),
+        errorFunc = (_, msg) => Note("error " + msg),
+    };
+
+    private void Note(string what)
+    {
+        _journal.Add(what);
+        _callbackThreads.Add(Environment.CurrentManagedThreadId);
+    }
+
+    private bool Ended => _journal.Any(j => j == "complete" || j.StartsWith("error", StringComparison.Ordinal));
+
+    private void Run(DownloadUnit job, bool direct = false, double maxGameSeconds = 10)
+    {
+        Assert.True(direct ? _rig.Downloads.DownloadCoroutineHandlerFileDirect(job) : _rig.Downloads.DownloadCoroutineHandlerFile(job));
+        Assert.True(_rig.PumpUntil(() => Ended, maxGameSeconds), "the job did not end");
+        _rig.Pump(1); // nothing more arrives after the end
+    }
+
+    /// <summary>What is on disk under the job's folder and its parent, apart from the unpacked files.</summary>
+    private string[] Leftovers() =>
+        Directory.GetFileSystemEntries(_rig.DataFolder, "*", SearchOption.AllDirectories)
+            .Where(p => p.Contains(".temp", StringComparison.Ordinal) || p.Contains(".unzip-", StringComparison.Ordinal))
+            .ToArray();
+
+    private void AssertFailedCleanly(string messageStart)
+    {
+        string error = Assert.Single(_journal, j => j.StartsWith("error", StringComparison.Ordinal));
+        Assert.StartsWith("error " + messageStart, error);
+        Assert.DoesNotContain("complete", _journal);
+        Assert.False(File.Exists(ZipPath), "no archive where a finished one belongs");
+        Assert.Equal(new[] { "old.txt" }, Directory.GetFiles(UnzipPath).Select(Path.GetFileName));
+        Assert.Empty(Leftovers());
+    }
+
+    [Fact]
+    public void A_new_job_has_the_documented_values()
+    {
+        var u = new DownloadUnit();
+        Assert.Equal((0, 0, 0L, false, false, true, false, 0, 60, 300, 1048576, 3, false, false),
+            (u.downloadID, u.version, u.size, u.isUnzip, u.isDeleAfterUnzip, u.clearTempFile, u.autoDownloadAfterError, u.downLoadType,
+             u.timeOut, u.readWriteTimeOut, u.chunk, u.downErrorCount, u.isS3md5, u.isStop));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, Enum.GetValues<DownloadMacState>().Select(s => (int)s));
+    }
+
+    [Fact]
+    public void A_good_archive_job_reports_progress_then_completion_once_on_the_frame_thread()
+    {
+        byte[] module = ZipFixture.Noise(300_000, 1);
+        byte[] zip = ZipFixture.Make((Module, module), ("other.txt", "x"u8.ToArray()), ("sub/" + Module, "nested"u8.ToArray()));
+        DownloadUnit job = Job(_server.Put("/m/GameMain.zip", zip));
+        Run(job);
+
+        Assert.Equal("complete", _journal[^1]);
+        Assert.Single(_journal, "complete");
+        Assert.Equal("progress " + zip.Length + "/" + zip.Length, _journal[^2]);
+        Assert.All(_journal.SkipLast(1), j => Assert.StartsWith("progress ", j));
+        Assert.All(_callbackThreads, t => Assert.Equal(_rig.Engine.FrameThreadId, t));
+        Assert.Equal(new[] { Module }, Directory.GetFiles(UnzipPath).Select(Path.GetFileName)); // emptied, then the module only
+        Assert.Equal(module, File.ReadAllBytes(Path.Combine(UnzipPath, Module)));
+        Assert.False(File.Exists(ZipPath)); // deleted after unpacking
+        Assert.Empty(Leftovers());
+        Assert.Equal((DownloadMacState.Complete, DownloadManager.ArchiveDownload, (long)zip.Length, ContentServer.Md5Hex(zip)),
+            (job.state, job.downLoadType, job.size, job.md5));
+        Assert.Equal(new[] { "HEAD", "GET" }, _server.Requests.Select(r => r.Method));
+        Assert.Equal("bytes=0-", _server.Requests.Last().Headers["Range"]);
+        Assert.Contains(_rig.Engine.Log.Lines, l => l.Text == "文件总共大小:" + zip.Length + ",totalLength=" + zip.Length);
+        Assert.Empty(_rig.Downloads.Listed);
+    }
+
+    [Theory]
+    [InlineData(ContentFault.None, true, "bytes=150000-")]        // a kept correct half is continued (206)
+    [InlineData(ContentFault.IgnoreRange, true, "bytes=150000-")] // a 200 answer starts the file over
+    [InlineData(ContentFault.IgnoreRange, false, "bytes=150000-")] // ... so a wrong kept half does no harm
+    public void A_kept_partial_file_is_continued_only_on_a_206_answer(ContentFault fault, bool keptHalfIsRight, string range)
+    {
+        byte[] file = ZipFixture.Noise(300_000, 2);
+        _server.Fault = fault;
+        DownloadUnit job = Job(_server.Put("/m/file.bin", file), unzip: false);
+        job.clearTempFile = false;
+        Directory.CreateDirectory(Path.GetDirectoryName(ZipPath)!);
+        File.WriteAllBytes(ZipPath + ".temp", keptHalfIsRight ? file[..150_000] : ZipFixture.Noise(150_000, 99));
+        Run(job);
+
+        Assert.Equal("complete", _journal[^1]);
+        Assert.Equal(file, File.ReadAllBytes(ZipPath));
+        Assert.Equal(range, _server.Requests.Last().Headers["Range"]);
+        Assert.Empty(Leftovers());
+    }
+
+    [Fact]
+    public void A_kept_wrong_half_continued_by_206_fails_the_digest_and_is_removed()
+    {
+        byte[] file = ZipFixture.Noise(300_000, 3);
+        DownloadUnit job = Job(_server.Put("/m/file.bin", file), unzip: false);
+        job.clearTempFile = false;
+        Directory.CreateDirectory(Path.GetDirectoryName(ZipPath)!);
+        File.WriteAllBytes(ZipPath + ".temp", ZipFixture.Noise(150_000, 98));
+        Run(job);
+        AssertFailedCleanly(DownloadManager.Md5Mismatch);
+    }
+
+    [Fact]
+    public void A_wrong_md5_header_ends_in_error_with_the_check_line_and_nothing_in_place()
+    {
+        _server.Fault = ContentFault.WrongMd5;
+        Run(Job(_server.Put("/m/GameMain.zip", ZipFixture.Make((Module, ZipFixture.Noise(10_000, 4))))));
+        AssertFailedCleanly(DownloadManager.Md5Mismatch);
+        Assert.Contains(_rig.Engine.Log.Lines, l => l.Text == DownloadManager.Md5Mismatch);
+    }
+
+    [Theory]
+    [InlineData(ContentFault.Truncate, "(transfer broken after |request failed)")]
+    [InlineData(ContentFault.EndlessBody, "more data than announced")]
+    public void A_broken_transfer_ends_in_error_with_no_archive_in_place(ContentFault fault, string message)
+    {
+        _server.Fault = fault;
+        _server.TruncateAfter = 50_000;
+        Run(Job(_server.Put("/m/GameMain.zip", ZipFixture.Make((Module, ZipFixture.Noise(200_000, 5))))));
+        Assert.Matches("^error " + message, Assert.Single(_journal, j => j.StartsWith("error", StringComparison.Ordinal)));
+        Assert.False(File.Exists(ZipPath));
+        Assert.Equal(new[] { "old.txt" }, Directory.GetFiles(UnzipPath).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string, string> HostileArchives => new()
+    {
+        { "dotdot", "archive refused: entry \"../evil.txt\" lies outside the folder" },
+        { "deep-dotdot", "archive refused: entry \"sub/../../evil.txt\" lies outside the folder" },
+        { "backslash", "archive refused: entry \"..\\evil.txt\" lies outside the folder" },
+        { "absolute", "archive refused: entry \"/" },
+        { "too-many", "archive refused: 65 entries, at most 64 allowed" },
+        { "oversized", "archive refused: more than 100000 bytes unpacked" },
+        { "twice", "archive refused: entry \"" + Module + "\" appears twice" },
+        { "missing-module", "archive refused: no entry \"" + Module + "\" at its root" },
+        { "not-a-zip", "not a readable archive" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileArchives))]
+    public void A_hostile_or_broken_archive_is_refused_with_nothing_written_outside_the_folder(string kind, string message)
+    {
+        string outside = Path.Combine(_area, "evil.txt");
+        string absolute = Path.Combine(Path.GetTempPath(), "zv-abs-" + Guid.NewGuid().ToString("N") + ".txt");
+        byte[] module = ZipFixture.Noise(1000, 6);
+        byte[] archive = kind switch
+        {
+            "dotdot" => ZipFixture.Make((Module, module), ("../evil.txt", "x"u8.ToArray())),
+            "deep-dotdot" => ZipFixture.Make((Module, module), ("sub/../../evil.txt", "x"u8.ToArray())),
+            "backslash" => ZipFixture.Make((Module, module), ("..\\evil.txt", "x"u8.ToArray())),
+            "absolute" => ZipFixture.Make((Module, module), (absolute, "x"u8.ToArray())),
+            "too-many" => ZipFixture.Make(Enumerable.Range(0, 65).Select(i => (i == 0 ? Module : "f" + i, new byte[1])).ToArray()),
+            "oversized" => ZipFixture.Make((Module, new byte[200_000])),
+            "twice" => ZipFixture.Make((Module, module), (Module, new byte[10])),
+            "missing-module" => ZipFixture.Make(("GameMain_7.dll.bytes", module)),
+            _ => ZipFixture.Noise(5000, 7),
+        };
+        _rig.Downloads.MaxUnzipBytes = 100_000;
+        Run(Job(_server.Put("/m/GameMain.zip", archive)));
+
+        AssertFailedCleanly(message);
+        Assert.False(File.Exists(outside));
+        Assert.False(File.Exists(absolute));
+        Assert.Equal(new[] { "unzip" }, Directory.GetFileSystemEntries(_area).Select(Path.GetFileName).Where(n => n != "zip"));
+    }
+
+    [Fact]
+    public void A_request_that_never_answers_is_cut_by_the_job_time_out_on_the_frame_clock()
+    {
+        using var rig = new NetRig(frameDelta: 0.1f);
+        _server.Fault = ContentFault.NeverAnswer;
+        DownloadUnit job = Job(_server.Put("/m/GameMain.zip", ZipFixture.Make((Module, new byte[10]))));
+        job.timeOut = 3;
+        Assert.True(rig.Downloads.DownloadCoroutineHandlerFile(job));
+        TimeSpan brief = TimeSpan.FromMilliseconds(5);
+        Assert.True(rig.PumpUntil(() => Ended, 2.5, brief) == false, "nothing ends before the time-out");
+        Assert.True(rig.PumpUntil(() => Ended, 3, brief));
+        rig.Pump(1, brief);
+
+        Assert.StartsWith("error timeout after 3 s", Assert.Single(_journal));
+        Assert.Equal(DownloadMacState.Error, job.state);
+        Assert.Equal(0, rig.Downloads.RunningCount);
+    }
+
+    [Fact]
+    public void A_download_follows_a_redirect_like_the_platform_does()
+    {
+        byte[] file = ZipFixture.Noise(5000, 8);
+        _server.Put("/real/file.bin", file);
+        _server.Redirect("/moved/file.bin", _server.Base + "/real/file.bin");
+        DownloadUnit job = Job(_server.Base + "/moved/file.bin", unzip: false);
+        Run(job);
+        Assert.Equal("complete", _journal[^1]);
+        Assert.Equal(file, File.ReadAllBytes(ZipPath));
+        Assert.Equal(ContentServer.Md5Hex(file), job.md5);
+    }
+
+    [Fact]
+    public void A_missing_file_fails_at_the_head_request()
+    {
+        Run(Job(_server.Base + "/m/none.zip"));
+        AssertFailedCleanly("HEAD answered 404");
+    }
+
+    [Fact]
+    public void A_direct_download_skips_the_head_request_and_puts_the_file_in_place()
+    {
+        byte[] table = "Key,Value\nA,1\n"u8.ToArray();
+        DownloadUnit job = Job(_server.Put("/c/config.csv", table), unzip: false);
+        job.savePath = Path.Combine(_rig.DataFolder, "downloadConfig", "config.csv");
+        Run(job, direct: true);
+
+        Assert.Equal("complete", _journal[^1]);
+        Assert.Equal(table, File.ReadAllBytes(job.savePath));
+        Assert.Equal(new[] { "GET" }, _server.Requests.Select(r => r.Method));
+        Assert.Equal(DownloadManager.DirectDownload, job.downLoadType);
+    }
+
+    [Fact]
+    public void A_job_waiting_for_its_automatic_retry_refuses_a_twin_until_its_name_is_forgotten()
+    {
+        DownloadUnit failing = Job(_server.Base + "/m/none.zip");
+        failing.autoDownloadAfterError = true;
+        Assert.True(_rig.Downloads.DownloadCoroutineHandlerFile(failing));
+        Assert.True(_rig.PumpUntil(() => _rig.Downloads.RunningCount == 0, 5));
+
+        DownloadUnit twin = Job(_server.Put("/m/GameMain.zip", ZipFixture.Make((Module, new byte[10]))));
+        Assert.False(_rig.Downloads.DownloadCoroutineHandlerFile(twin));
+        Assert.Contains(_rig.Engine.Log.Lines, l => l.Text.Contains("waits for its automatic retry"));
+        Assert.Empty(_journal);
+
+        _rig.Downloads.RemoveAllList("GameMain");
+        Run(twin);
+        Assert.Equal("complete", _journal[^1]);
+        _rig.Pump(3);
+        Assert.Single(_journal, j => j == "complete" || j.StartsWith("error", StringComparison.Ordinal)); // the forgotten one never comes back
+    }
+
+    [Fact]
+    public void A_cancelled_job_delivers_no_further_callback()
+    {
+        _server.Fault = ContentFault.NeverAnswer;
+        DownloadUnit job = Job(_server.Put("/m/GameMain.zip", ZipFixture.Make((Module, new byte[10]))));
+        Assert.True(_rig.Downloads.DownloadCoroutineHandlerFile(job));
+        _rig.Frames(3);
+        Assert.Equal(1, _rig.Downloads.Cancel("GameMain"));
+        Assert.True(_rig.PumpUntil(() => _rig.Downloads.RunningCount == 0, 5, TimeSpan.FromMilliseconds(20)));
+        _rig.Pump(1);
+        Assert.DoesNotContain(_journal, j => !j.StartsWith("progress", StringComparison.Ordinal));
+        Assert.Empty(Leftovers());
+    }
+
+    [Fact]
+    public void A_manager_with_the_machine_trust_refuses_the_test_server()
+    {
+        DownloadManager m = DownloadManager.Instance;
+        m.Client = LauncherNet.DefaultDownloadClient;
+        Assert.True(m.DownloadCoroutineHandlerFile(Job(_server.Put("/m/GameMain.zip", new byte[10]))));
+        Assert.True(_rig.PumpUntil(() => Ended, 5));
+        AssertFailedCleanly("request failed (SecureConnectionError)");
+        Assert.Empty(_server.Requests);
+    }
+}

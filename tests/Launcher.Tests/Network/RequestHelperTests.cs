@@ -1,0 +1,292 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text.RegularExpressions;
+using Launcher.Framework;
+using Launcher.Tests.Loopback;
+
+namespace Launcher.Tests.Network;
+
+[Collection("Engine")]
+public sealed class RequestHelperTests : IDisposable
+{
+    private readonly ConfigService _service = new();
+    private readonly NetRig _rig;
+    private readonly List<PlinthWebRequestInfo> _calls = new();
+
+    public RequestHelperTests()
+    {
+        _rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = _service.Base, [LauncherNet.AccessTokenSetting] = "TokenForTheTests12345" });
+    }
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _service.Dispose();
+    }
+
+    private PlinthWebRequestInfo Post(string url, int retries = 3, float timeout = 5f, string body = "{\"a\": 1}") => new()
+    {
+        Url = url,
+        Method = HttpMethodType.POST,
+        JsonContent = body,
+        RetryCount = retries,
+        Timeout = timeout,
+        RespCallBack = r => _calls.Add(r),
+    };
+
+    private string ServiceUrl => _service.Base + ConfigService.Path;
+
+    [Fact]
+    public void A_new_record_has_the_documented_values()
+    {
+        var r = new PlinthWebRequestInfo();
+        Assert.Equal((string.Empty, string.Empty, 5f, 18f, 3, 0, 0f, false, (HttpStatusCode)0),
+            (r.JsonContent, r.Response, r.Timeout, r.TimeoutAll, r.RetryCount, r.CurRetryCount, r.CurTimeout, r.IfExecute, r.StatusCode));
+        Assert.Equal(typeof(byte), Enum.GetUnderlyingType(typeof(HttpMethodType)));
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, new[] { HttpMethodType.GET, HttpMethodType.PUT, HttpMethodType.POST, HttpMethodType.DELETE }.Select(m => (byte)m));
+    }
+
+    [Theory]
+    [InlineData(5f, 3, 18f)]
+    [InlineData(5f, 0, 8f)]
+    [InlineData(5f, -2, 8f)]
+    [InlineData(2f, 1, 5f)]
+    [InlineData(2.5f, 2, 8f)]
+    public void Request_recomputes_the_overall_time_out(float timeout, int retries, float expected)
+    {
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries, timeout);
+        r.TimeoutAll = 99f;
+        _rig.Requests.Request(r);
+        Assert.Equal(expected, r.TimeoutAll);
+    }
+
+    [Fact]
+    public void A_good_answer_calls_back_once_with_the_body_and_the_default_headers_go_out()
+    {
+        _service.Default = new ConfigAnswer.Status(200, "{\"Config\": \"k,v\"}");
+        PlinthWebRequestInfo r = Post(ServiceUrl, body: "{\"ExecuteId\": \"é\"}");
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        _rig.Pump(2);
+
+        Assert.Same(r, Assert.Single(_calls));
+        Assert.Equal((HttpStatusCode.OK, "{\"Config\": \"k,v\"}", true, 0), (r.StatusCode, r.Response, r.IfExecute, r.CurRetryCount));
+        RecordedRequest seen = Assert.Single(_service.Requests);
+        Assert.Equal(("POST", "{\"ExecuteId\": \"é\"}"), (seen.Method, seen.Body));
+        Assert.Equal("application/json", seen.Headers["Content-Type"]);
+        Assert.Equal(PlinthWebRequestHelperV2.DefaultUserAgent, seen.Headers["User-Agent"]);
+        Assert.Equal("TokenForTheTests12345", seen.Headers[PlinthWebRequestHelperV2.TokenHeader]);
+        Assert.Equal(0, _rig.Requests.PendingCount);
+    }
+
+    [Fact]
+    public void The_access_token_goes_to_the_configuration_host_only_and_no_header_is_logged()
+    {
+        using var other = new ContentServer();
+        other.Put("/x", "hello"u8.ToArray());
+        _rig.Requests.DebugSwitch = true;
+        PlinthWebRequestInfo toOther = Post(other.Base + "/x", retries: 0);
+        toOther.Method = HttpMethodType.GET;
+        PlinthWebRequestInfo toService = Post(ServiceUrl, retries: 0);
+        string closed = "https://127.0.0.1:" + LoopbackServer.ClosedPort() + "/y";
+        PlinthWebRequestInfo toNowhere = Post(closed, retries: 0);
+        _service.Default = new ConfigAnswer.Status(500, "");
+        _rig.Requests.Request(toOther);
+        _rig.Requests.Request(toService);
+        _rig.Requests.Request(toNowhere);
+        Assert.True(_rig.PumpUntil(() => _calls.Count == 3, 10));
+
+        RecordedRequest atOther = Assert.Single(other.Requests);
+        Assert.False(atOther.Headers.ContainsKey(PlinthWebRequestHelperV2.TokenHeader));
+        Assert.True(Assert.Single(_service.Requests).Headers.ContainsKey(PlinthWebRequestHelperV2.TokenHeader));
+        Assert.Equal((HttpStatusCode.OK, "hello"), (toOther.StatusCode, toOther.Response));
+        string[] debug = _rig.Engine.Log.Lines.Select(l => l.Text).Where(t => t.Contains(" PlinthWebRequestHelperV2 : ", StringComparison.Ordinal)).Order().ToArray();
+        Assert.Collection(debug,
+            l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d PlinthWebRequestHelperV2 : ConnectionError : " + Regex.Escape(closed) + "$", l),
+            l => Assert.EndsWith(" PlinthWebRequestHelperV2 : ProtocolError : " + ServiceUrl, l));
+        Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Text.Contains("TokenForTheTests12345") || l.Text.Contains("Mozilla"));
+    }
+
+    [Fact]
+    public void A_redirect_is_not_followed_so_the_token_never_reaches_another_host()
+    {
+        using var other = new ContentServer();
+        other.Put("/elsewhere", "stolen"u8.ToArray());
+        _service.Default = new ConfigAnswer.Redirect(other.Base + "/elsewhere");
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        Assert.Equal(HttpStatusCode.Found, r.StatusCode);
+        Assert.Empty(other.Requests);
+    }
+
+    [Fact]
+    public void A_refused_connection_calls_back_once_after_the_fourth_failure_about_a_second_apart()
+    {
+        PlinthWebRequestInfo r = Post("https://127.0.0.1:" + LoopbackServer.ClosedPort() + "/usertest/playerhelper");
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 20));
+        float at = r.CurTimeout;
+        _rig.Pump(3);
+
+        Assert.Single(_calls);
+        Assert.Equal(((HttpStatusCode)0, 3, true), (r.StatusCode, r.CurRetryCount, r.IfExecute));
+        Assert.InRange(at, 3.0f, 3.25f); // three waits of one second between four immediate failures
+    }
+
+    [Theory]
+    [InlineData(500, "server broke")]
+    [InlineData(500, "")]
+    [InlineData(408, "slow")]
+    [InlineData(408, "")]
+    [InlineData(404, "")]
+    public void A_failing_status_is_retried_one_second_apart_and_reported_with_its_last_body(int status, string body)
+    {
+        var times = new ConcurrentQueue<double>();
+        _service.OnRequest = _ => times.Enqueue(_rig.Now); // the frame thread waits for the exchange meanwhile
+        _service.Default = new ConfigAnswer.Status(status, body);
+        PlinthWebRequestInfo r = Post(ServiceUrl);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 20));
+        _rig.Pump(2);
+
+        Assert.Single(_calls);
+        Assert.Equal(((HttpStatusCode)status, body, 3), (r.StatusCode, r.Response, r.CurRetryCount));
+        double[] t = times.ToArray();
+        Assert.Equal(4, t.Length);
+        for (int i = 1; i < t.Length; i++) Assert.InRange(t[i] - t[i - 1], 1.0, 1.1);
+    }
+
+    [Fact]
+    public void A_200_with_an_empty_body_is_retried_and_the_next_good_answer_wins()
+    {
+        _service.Script.Enqueue(new ConfigAnswer.Status(200, ""));
+        _service.Default = new ConfigAnswer.Status(200, "second");
+        PlinthWebRequestInfo r = Post(ServiceUrl);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+
+        Assert.Single(_calls);
+        Assert.Equal((HttpStatusCode.OK, "second", 1), (r.StatusCode, r.Response, r.CurRetryCount));
+        Assert.Equal(2, _service.Requests.Count);
+    }
+
+    [Fact]
+    public void With_no_retries_one_attempt_is_made()
+    {
+        _service.Default = new ConfigAnswer.Status(500, "x");
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0);
+        _rig.Requests.Request(r);
+        Assert.Equal(8f, r.TimeoutAll);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        _rig.Pump(3);
+
+        Assert.Single(_calls);
+        Assert.Single(_service.Requests);
+        Assert.Equal(HttpStatusCode.InternalServerError, r.StatusCode);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_gives_408_after_18_seconds_and_its_late_answer_is_ignored()
+    {
+        using var rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = _service.Base }, frameDelta: 0.05f);
+        _service.Default = new ConfigAnswer.NeverAnswer();
+        PlinthWebRequestInfo r = Post(ServiceUrl);
+        rig.Requests.Request(r);
+        double started = rig.Now;
+        TimeSpan brief = TimeSpan.FromMilliseconds(3);
+        Assert.True(rig.PumpUntil(() => _calls.Count > 0, 25, brief));
+        double at = rig.Now - started;
+        int sent = _service.Requests.Count;
+        _service.Default = new ConfigAnswer.Status(200, "late");
+        _service.ReleaseHeld();
+        rig.Pump(3, brief);
+
+        Assert.Single(_calls);
+        Assert.Equal((HttpStatusCode.RequestTimeout, string.Empty), (r.StatusCode, r.Response));
+        Assert.InRange(at, 18.0, 18.2);
+        Assert.InRange(r.CurTimeout, 18.0f, 18.2f);
+        Assert.InRange(sent, 3, 4); // attempts at 0, 6, 12 (each cut at 5 s) and perhaps one at 18
+        Assert.Equal(sent, _service.Requests.Count); // nothing is sent after the overall time-out
+        Assert.Equal(0, rig.Requests.PendingCount);
+    }
+
+    [Theory]
+    [InlineData(2f, 2.0)]
+    [InlineData(2.7f, 2.0)] // whole seconds per attempt
+    [InlineData(1.2f, 1.0)]
+    public void An_attempt_without_an_answer_is_cut_at_its_own_time_out_in_whole_seconds(float timeout, double cutAt)
+    {
+        using var rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = _service.Base }, frameDelta: 0.05f);
+        _service.Default = new ConfigAnswer.NeverAnswer();
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0, timeout: timeout);
+        rig.Requests.Request(r);
+        Assert.True(rig.PumpUntil(() => _calls.Count > 0, 10, TimeSpan.FromMilliseconds(3)));
+
+        Assert.Single(_calls);
+        Assert.Equal(((HttpStatusCode)0, string.Empty), (r.StatusCode, r.Response));
+        Assert.InRange(r.CurTimeout, cutAt, cutAt + 0.1);
+    }
+
+    [Fact]
+    public void An_endless_body_fails_the_attempt_instead_of_filling_memory()
+    {
+        _service.Default = new ConfigAnswer.EndlessBody();
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        Assert.Single(_calls);
+        Assert.Equal(string.Empty, r.Response);
+    }
+
+    [Theory]
+    [InlineData(HttpMethodType.GET, "GET")]
+    [InlineData(HttpMethodType.PUT, "PUT")]
+    [InlineData(HttpMethodType.POST, "POST")]
+    [InlineData(HttpMethodType.DELETE, "DELETE")]
+    [InlineData((HttpMethodType)9, "GET")]
+    public void The_method_text_follows_the_record(HttpMethodType method, string sent)
+    {
+        _service.Default = new ConfigAnswer.Status(200, "ok");
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0);
+        r.Method = method;
+        r.JsonContent = method == HttpMethodType.POST ? "{}" : string.Empty;
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        Assert.Equal(sent, Assert.Single(_service.Requests).Method);
+        Assert.Equal(method == (HttpMethodType)9, _rig.Engine.Log.Contains("Method null"));
+    }
+
+    [Fact]
+    public void A_client_with_the_machine_trust_is_refused_by_the_test_server()
+    {
+        PlinthWebRequestHelperV2 h = PlinthWebRequestHelperV2.Instance;
+        h.Client = LauncherNet.DefaultClient;
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0);
+        h.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        Assert.Equal(((HttpStatusCode)0, string.Empty), (r.StatusCode, r.Response));
+        Assert.Empty(_service.Requests);
+    }
+
+    [Fact]
+    public void A_component_already_in_the_scene_is_taken_as_the_instance()
+    {
+        PlinthWebRequestHelperV2 placed = _rig.Engine.Scene.Create("Network").AddComponent<PlinthWebRequestHelperV2>();
+        Assert.Same(placed, PlinthWebRequestHelperV2.Instance);
+        Assert.DoesNotContain(_rig.Engine.Scene.Roots, o => o.Name == "MonoSingleton");
+        Assert.Equal("application/json", placed.DefaultHeaders["Content-Type"]); // woken once: its start-up hook ran
+    }
+
+    [Fact]
+    public void The_helper_is_one_scene_singleton_that_survives_a_scene_change()
+    {
+        PlinthWebRequestHelperV2 first = _rig.Requests;
+        _rig.Engine.Scene.ChangeScene();
+        _rig.Frames(1);
+        Assert.Same(first, PlinthWebRequestHelperV2.Instance);
+        Assert.Same(first, PlinthWebRequestHelperV2.GetInstance());
+        Assert.Equal(MonoSingleton<PlinthWebRequestHelperV2>.RootName, first.SceneObject.Root.Name);
+        Assert.Single(_rig.Engine.Scene.Roots, o => o.Name == "MonoSingleton");
+    }
+}

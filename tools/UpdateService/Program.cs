@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+// A local update service for trying the launcher's updates: HTTPS on 127.0.0.1 with a
+// certificate made at start-up, serving the configuration table and the module archives that
+// the module packer wrote beside the built launcher (its UpdateService folder).
+//   UpdateService [--port N] [--folder DIR] [--next-use]
+int port = 8443;
+string folder = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Launcher", "bin", "Release", "net10.0", "UpdateService"));
+bool nextUse = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--port": port = int.Parse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture); break;
+        case "--folder": folder = Path.GetFullPath(args[++i]); break;
+        case "--next-use": nextUse = true; break;
+        default:
+            Console.Error.WriteLine("Usage: UpdateService [--port N] [--folder DIR] [--next-use]");
+            return 2;
+    }
+}
+string tablePath = Path.Combine(folder, "HotUpdateConfig2_android.csv");
+if (!File.Exists(tablePath))
+{
+    Console.Error.WriteLine("No table at " + tablePath + ": build the solution first (dotnet build -c Release).");
+    return 1;
+}
+
+(X509Certificate2 root, X509Certificate2 server) = MakeCertificates();
+string pem = Path.Combine(Path.GetTempPath(), "zvgame-update-service-root.pem");
+File.WriteAllText(pem, root.ExportCertificatePem());
+string baseUrl = "https://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
+string table = File.ReadAllText(tablePath).Replace("{base}", baseUrl, StringComparison.Ordinal);
+if (nextUse) table = string.Join('\n', table.Split('\n').Select((l, i) => i == 0 || l.Length == 0 ? l : SetCell(l, 3, "1")));
+
+WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+builder.Logging.ClearProviders();
+builder.WebHost.UseKestrelHttpsConfiguration();
+builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port, l => l.UseHttps(server)));
+WebApplication app = builder.Build();
+app.Run(async ctx =>
+{
+    string path = ctx.Request.Path.Value ?? string.Empty;
+    Console.Out.WriteLine(ctx.Request.Method + " " + path);
+    if (path == "/usertest/playerhelper" && HttpMethods.IsPost(ctx.Request.Method))
+    {
+        ctx.Response.ContentType = "application/json";
+        await ctx.Response.WriteAsync(JsonSerializer.Serialize(new Dictionary<string, object> { ["RepCode"] = 0, ["Error"] = "", ["Config"] = table }));
+        return;
+    }
+    string name = path.StartsWith("/cdn/", StringComparison.Ordinal) ? path[5..] : string.Empty;
+    string file = Path.Combine(folder, name);
+    if (name.Length == 0 || name.Contains('/') || name.Contains("..", StringComparison.Ordinal) || !File.Exists(file))
+    {
+        ctx.Response.StatusCode = 404;
+        return;
+    }
+    byte[] bytes = await File.ReadAllBytesAsync(file);
+    ctx.Response.ContentLength = bytes.Length;
+    ctx.Response.Headers["x-amz-meta-qbmd5"] = Convert.ToHexStringLower(MD5.HashData(bytes));
+    if (!HttpMethods.IsHead(ctx.Request.Method)) await ctx.Response.Body.WriteAsync(bytes);
+});
+await app.StartAsync();
+Console.Out.WriteLine("Update service on " + baseUrl + " (table and archives from " + folder + ")");
+Console.Out.WriteLine("Start the game against it:");
+Console.Out.WriteLine("  SSL_CERT_FILE=" + pem + " dotnet run -c Release --project src/Launcher -- --set config-service=" + baseUrl);
+Console.Out.WriteLine("Press Ctrl+C to stop.");
+await app.WaitForShutdownAsync();
+return 0;
+
+static string SetCell(string line, int index, string value)
+{
+    string[] cells = line.Split(',');
+    if (cells.Length > index) cells[index] = value;
+    return string.Join(',', cells);
+}
+
+static (X509Certificate2, X509Certificate2) MakeCertificates()
+{
+    DateTimeOffset now = DateTimeOffset.UtcNow;
+    using ECDsa rootKey = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+    var rootReq = new CertificateRequest("CN=ZV local update service root", rootKey, HashAlgorithmName.SHA256);
+    rootReq.CertificateExtensions.Add(new X509BasicConstraintsExtension(true, true, 0, true));
+    rootReq.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.KeyCertSign | X509KeyUsageFlags.CrlSign, true));
+    rootReq.CertificateExtensions.Add(new X509SubjectKeyIdentifierExtension(rootReq.PublicKey, false));
+    using X509Certificate2 rootWithKey = rootReq.CreateSelfSigned(now.AddDays(-1), now.AddDays(30));
+    using ECDsa serverKey = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+    var req = new CertificateRequest("CN=127.0.0.1", serverKey, HashAlgorithmName.SHA256);
+    var san = new SubjectAlternativeNameBuilder();
+    san.AddIpAddress(IPAddress.Loopback);
+    req.CertificateExtensions.Add(san.Build());
+    req.CertificateExtensions.Add(new X509BasicConstraintsExtension(false, false, 0, true));
+    req.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature, true));
+    req.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension(new OidCollection { new Oid("1.3.6.1.5.5.7.3.1") }, false));
+    req.CertificateExtensions.Add(X509AuthorityKeyIdentifierExtension.CreateFromCertificate(rootWithKey, true, false));
+    byte[] serial = RandomNumberGenerator.GetBytes(12);
+    serial[0] &= 0x7F;
+    using X509Certificate2 signed = req.Create(rootWithKey, now.AddDays(-1), now.AddDays(29), serial);
+    using X509Certificate2 withKey = signed.CopyWithPrivateKey(serverKey);
+    X509Certificate2 server = X509CertificateLoader.LoadPkcs12(withKey.Export(X509ContentType.Pkcs12), null);
+    return (X509CertificateLoader.LoadCertificate(rootWithKey.Export(X509ContentType.Cert)), server);
+}
