@@ -144,4 +144,24 @@ public sealed class ForwardTests : IDisposable
         Assert.Contains("\"amz-banner-1\"", trace, StringComparison.Ordinal);
         Assert.Contains("\"puzzle-3\"", trace, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Asking_whether_a_cloud_file_needs_a_download_returns_at_once_and_the_answer_arrives_on_slot_61()
+    {
+        var receiver = _rig.Engine.Scene.Create("Cloud").AddComponent<Receiver>();
+        QBSDK.setFireBaseIsNeedDownloadFileCallBack("Cloud", receiver.S1);
+        _rig.Vm.Implement(QBSDK.JavaClassName, "iNDlFiF", c =>
+        {
+            var worker = new Thread(() => _rig.Vm.Answer(QBSDK.JavaClassName, QBSDK.CALLBACK_TYPE_FIREBASEISNEEDDOWNLOADFILE, "1:" + c.Args[1]));
+            worker.Start();
+            worker.Join();
+            return null;
+        });
+
+        QBSDK.isNeedDownloadFirebaseFile("game-6", "6.dat");
+        Assert.Empty(receiver.Heard);
+        _rig.Frames(1);
+
+        Assert.Equal(["S1:1:6.dat"], receiver.Heard);
+    }
 }
