@@ -78,8 +78,9 @@ public static partial class QBSDK
 
     /// <summary>
     /// Whether the platform SDK's version is at least <paramref name="ver"/>: one leading "v" off
-    /// each side, parts split at every "." and compared as invariant integers from the left, a
-    /// part one side lacks counting as 0 (so SDK 2.10.3 is not at least 2.10.3.1). A part that is
+    /// each side, parts split at every "." and compared as invariant integers from the left over
+    /// the parts of <paramref name="ver"/>, a part the SDK lacks counting as 0 (so SDK 2.10.3 is
+    /// not at least 2.10.3.1); parts the SDK has beyond them are not looked at. A part that is
     /// not an integer is logged and gives false. Off the platform the version read raises; a null
     /// <paramref name="ver"/> raises too.
     /// </summary>
@@ -89,7 +90,7 @@ public static partial class QBSDK
         string wanted = WithoutV(ver);
         string[] have = sdk.Split('.');
         string[] want = wanted.Split('.');
-        for (int i = 0; i < Math.Max(have.Length, want.Length); i++)
+        for (int i = 0; i < want.Length; i++)
         {
             if (!VersionPart(have, i, out int h) || !VersionPart(want, i, out int w))
             {

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Bridge.Tests.Support;
 using QBridge;
+using QBridge.Desktop;
+using QUORBEL.PrivacyWebTools;
 using QUORBEL.Tools.Wrapper;
 
 namespace Bridge.Tests.Forwards;
@@ -215,6 +217,24 @@ public sealed class MailAndLinkTests : IDisposable
              "Desktop links: \"QBOnU\" was given a link that is not http, https or mailto; nothing opened"],
             _rig.Warnings);
         Assert.Equal(7, _rig.Vm.Calls.Count);
+    }
+
+    [Fact]
+    public void Without_its_own_opener_the_desktop_privacy_page_opens_through_the_same_link_opener()
+    {
+        using DesktopJavaSide side = DesktopJava.Install(_rig.Vm, new DesktopJavaOptions
+        {
+            StoreRoot = Path.Combine(_rig.DataFolder, "mmkv"),
+            Engine = _rig.Engine,
+        });
+        var tools = _rig.Engine.Scene.Create("Privacy").AddComponent<WebViewTools>();
+        _rig.Frames(1);
+
+        tools.OpenPrivacyWeb("privacy", "1", "en", "https://example.org/privacy");
+
+        var page = new Uri(Assert.Single(_opener.Opened));
+        Assert.Equal((Uri.UriSchemeHttp, true), (page.Scheme, page.IsLoopback));
+        Assert.Empty(_rig.Errors);
     }
 
     [Fact]

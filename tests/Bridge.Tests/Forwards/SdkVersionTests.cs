@@ -25,6 +25,8 @@ public sealed class SdkVersionTests : IDisposable
     [InlineData("v2.10.3", " 2 . +10 .3 ", true)] // sign and surrounding white space parse
     [InlineData("v2.10.3", "2.010.3", true)]
     [InlineData("v2.10.3", "2.9.x", true)]        // decided at the second part; the third is never read
+    [InlineData("2.10.3.beta", "2.10.3", true)]    // the SDK's surplus parts are never read
+    [InlineData("2.10.-1", "2.10", true)]
     public void The_SDK_version_is_compared_part_by_part_as_integers(string sdk, string ver, bool expected)
     {
         _rig.Vm.SetResult(QBSDK.JavaClassName, "getSDKVersion", sdk);
@@ -41,7 +43,7 @@ public sealed class SdkVersionTests : IDisposable
     [InlineData("v2.10.3", "2.10.x", "2.10.x")]
     [InlineData("v2.10.3", "", "")]
     [InlineData("v2.10.3", "99999999999", "99999999999")]
-    [InlineData("2.10.3.beta", "2.10.3", "2.10.3")]
+    [InlineData("2.10.3", "2.10.3.beta", "2.10.3.beta")] // a part the SDK lacks is 0, and "beta" does not parse
     public void A_part_that_is_not_an_integer_logs_the_wanted_version_and_gives_false(string sdk, string ver, string logged)
     {
         _rig.Vm.SetResult(QBSDK.JavaClassName, "getSDKVersion", sdk);
