@@ -129,6 +129,34 @@ public sealed class MigrationTests : IDisposable
         Assert.Equal(string.Empty, Read(_old));
     }
 
+    /// <summary>
+    /// A move into a free name where the system has no one-step rename links the new name and
+    /// then unlinks the old one; a stop between the two leaves one file under both names.
+    /// </summary>
+    [Theory]
+    [InlineData("mmkv.default", "qbuserdata")]
+    [InlineData("mmkv.default.crc", "qbuserdata.crc")]
+    [InlineData("qbuserdata_backup", "qbuserdata_backup")]
+    [InlineData("qbuserdata_backup.crc", "qbuserdata_backup.crc")]
+    public void A_move_stopped_between_its_link_and_its_unlink_is_completed_by_a_rerun(string oldName, string newName)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Write(_old, Full);
+        Directory.CreateDirectory(_root);
+        Assert.Equal(0, HardLink(Path.Combine(_old, oldName), Path.Combine(_root, newName)));
+
+        MMKVWrapper.FixMMKVRootDir(_old);
+
+        Assert.Equal(Normal("qbuserdata=A;qbuserdata.crc=a;qbuserdata_backup=B;qbuserdata_backup.crc=b"), Read(_root));
+        // Left behind, the old name would bring the stale copy back over the live file at the next run.
+        Assert.Equal(string.Empty, Read(_old));
+    }
+
+#pragma warning disable SYSLIB1054 // one blittable call; no unsafe code in the test project for it
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link")]
+    private static extern int HardLink(string oldPath, string newPath);
+#pragma warning restore SYSLIB1054
+
     [Fact]
     public void A_half_moved_pair_is_reported()
     {
