@@ -152,6 +152,23 @@ public sealed class MigrationTests : IDisposable
         Assert.Equal(string.Empty, Read(_old));
     }
 
+    [Theory]
+    [InlineData("qbuserdata", "")]
+    [InlineData("qbuserdata.crc", "qbuserdata")]
+    [InlineData("qbuserdata_backup", "qbuserdata;qbuserdata.crc")]
+    [InlineData("qbuserdata_backup.crc", "qbuserdata;qbuserdata.crc;qbuserdata_backup")]
+    public void The_moves_run_in_order_and_a_failing_one_ends_the_migration_with_the_earlier_ones_done(string blocked, string movedBefore)
+    {
+        Write(_old, Full);
+        Directory.CreateDirectory(Path.Combine(_root, blocked)); // a target that cannot be replaced
+        File.WriteAllText(Path.Combine(_root, blocked, "inside"), "kept");
+
+        Assert.ThrowsAny<IOException>(() => MMKVWrapper.FixMMKVRootDir(_old));
+
+        Assert.Equal(Normal(movedBefore), string.Join(";", Directory.GetFiles(_root).Select(Path.GetFileName).Order(StringComparer.Ordinal)));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(_root, blocked, "inside")));
+    }
+
 #pragma warning disable SYSLIB1054 // one blittable call; no unsafe code in the test project for it
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link")]
     private static extern int HardLink(string oldPath, string newPath);
