@@ -180,7 +180,8 @@ public static class MMKVWrapper
     private static string Normal(string p)
     {
         string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(p));
-        // A symbolic link to the root is the root too.
+        // A symbolic link to the root, or to one of its parents, is the root too.
+        if (RealPath.Of(full) is { } canonical) return Path.TrimEndingDirectorySeparator(canonical);
         try
         {
             if (new DirectoryInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } real)

@@ -57,7 +57,7 @@ public sealed class MigrationTests : IDisposable
         Assert.Equal(string.Empty, Read(_old));
     }
 
-    public static TheoryData<string> RootSpellings => new() { "", "/", "/./", "/../mmkv", "link" };
+    public static TheoryData<string> RootSpellings => new() { "", "/", "/./", "/../mmkv", "link", "parent-link" };
 
     [Theory]
     [MemberData(nameof(RootSpellings))]
@@ -70,6 +70,11 @@ public sealed class MigrationTests : IDisposable
         {
             path = Path.Combine(_rig.DataFolder, "root-link");
             Directory.CreateSymbolicLink(path, _root);
+        }
+        if (spelling == "parent-link") // the same folder reached through a link to one of its parents
+        {
+            path = Path.Combine(_rig.DataFolder, "files-link", "mmkv");
+            Directory.CreateSymbolicLink(Path.Combine(_rig.DataFolder, "files-link"), Path.GetDirectoryName(_root)!);
         }
 
         MMKVWrapper.FixMMKVRootDir(path);
