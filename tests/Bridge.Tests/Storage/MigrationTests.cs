@@ -82,7 +82,7 @@ public sealed class MigrationTests : IDisposable
         Assert.Equal(Normal(live), Read(_root));
     }
 
-    /// <summary>The Part's steps, each one rename: a stop between two of them leaves the state after the first k.</summary>
+    /// <summary>The migration's steps, each one rename: a stop between two of them leaves the state after the first k.</summary>
     private void Steps(int k)
     {
         Action[] steps =
