@@ -122,7 +122,8 @@ public sealed partial class HotUpdateManager
     public void OnDownloadBackUpDllFinish(DllVersion dllInfo, string dllKey)
     {
         byte[]? data = StoredFiles.TryRead(UnzippedPath("downloadBackUpDll", dllInfo));
-        if (data is null) return;
+        // An empty module is never a module: promoted at the next start it would replace a good cached copy.
+        if (data is not { Length: > 0 }) return;
         string sha = GetSHA(data);
         if (sha != (configTable?.GetValue(dllKey, "SHA") ?? string.Empty)) return;
         if (StorePair(dllInfo, dllInfo.GetFullFileBackUpName(), dllInfo.GetLocalSaveBackUpKey(), data, sha, "next-use copy"))

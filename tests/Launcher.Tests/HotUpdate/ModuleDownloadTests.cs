@@ -163,4 +163,15 @@ public sealed class ModuleDownloadTests
         Assert.False(File.Exists(rig.InPath("Release_BackUp_GameMain.dll.bytes")));
         Assert.False(File.Exists(rig.InPath("QBHOT_Back_Release_GameMain")));
     }
+
+    [Fact]
+    public void A_next_use_download_of_an_empty_module_is_not_stored_even_when_the_row_gives_its_digest()
+    {
+        using StartRig rig = Start(Array.Empty<byte>(), nextUse: "1");
+        Assert.True(rig.RunToHandOver());
+        ScriptedNet.Complete(Assert.Single(rig.Net.Jobs), "GameMain_8.dll.bytes", Array.Empty<byte>());
+        Assert.False(File.Exists(rig.InPath("Release_BackUp_GameMain.dll.bytes")));
+        Assert.False(File.Exists(rig.InPath("QBHOT_Back_Release_GameMain")));
+        Assert.DoesNotContain("HotUpdate 保存NextUse成功:GameMain", rig.Lines);
+    }
 }
