@@ -290,7 +290,9 @@ public sealed class AddressRuleTests
     public void Only_https_addresses_are_used_and_builds_without_the_local_debug_switch_have_no_plain_http_path(string url, bool allowed)
     {
         Assert.Equal(allowed, HotUpdateManager.AddressAllowed(url));
+#if !HOTUPDATE_LOCAL_DEBUG
         Assert.Null(typeof(HotUpdateManager).Assembly.GetType("QUORBEL.HotUpdate.LocalDownloader"));
+#endif
         Assert.False(HotUpdateInfo.isLocalDebug);
     }
 }
