@@ -132,6 +132,7 @@ public sealed class ModuleDownloadTests
             Assert.Empty(rig.Net.Jobs);
             Assert.Equal(3, rig.Host.Names.Count(n => n == "tpr_dll_fail"));
             Assert.True(rig.Manager.HandedOver);
+            Assert.False(rig.Launcher!.isTiming); // each failure stopped its attempt's timer
         }
     }
 
