@@ -83,7 +83,6 @@ public sealed partial class HotUpdateManager
         job.errorFunc = (_, _) => { };
         job.completeFunc = _ => OnDownloadBackUpDllFinish(dllInfo, dllKey);
         if (Net is null || !AddressAllowed(url)) return;
-        bool direct = false;
 #if HOTUPDATE_LOCAL_DEBUG
         if (HotUpdateInfo.isLocalDebug)
         {
@@ -92,11 +91,10 @@ public sealed partial class HotUpdateManager
             job.isUnzip = false;
             job.isDeleAfterUnzip = false;
             job.unzipEntry = null;
-            direct = true;
         }
 #endif
         Net.RemoveAllList(name);
-        Net.Start(job, direct);
+        Net.Start(job, direct: false);
     }
 
     public void OnDownloadBackUpDllFinish(DllVersion dllInfo, string dllKey)

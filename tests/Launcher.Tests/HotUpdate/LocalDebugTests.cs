@@ -16,7 +16,7 @@ using QUORBEL.HotUpdate;
 
 namespace Launcher.Tests.HotUpdate;
 
-/// <summary>The local debug server: plain HTTP on 127.0.0.1, fixed files by path, every GET counted.</summary>
+/// <summary>The local debug server: plain HTTP on 127.0.0.1, fixed files by path, every request recorded.</summary>
 public sealed class PlainDebugServer : IDisposable
 {
     private readonly WebApplication _app;
@@ -31,7 +31,7 @@ public sealed class PlainDebugServer : IDisposable
         _app.Run(async ctx =>
         {
             string path = ctx.Request.Path.Value ?? string.Empty;
-            Gets.Enqueue(path);
+            Requests.Enqueue(ctx.Request.Method + " " + path);
             if (!_files.TryGetValue(path, out byte[]? bytes))
             {
                 ctx.Response.StatusCode = 404;
@@ -47,7 +47,8 @@ public sealed class PlainDebugServer : IDisposable
     /// <summary>"http://127.0.0.1:port".</summary>
     public string Base { get; }
 
-    public ConcurrentQueue<string> Gets { get; } = new();
+    /// <summary>Method and path of every request, in order.</summary>
+    public ConcurrentQueue<string> Requests { get; } = new();
 
     public string Put(string path, byte[] bytes)
     {
@@ -130,7 +131,7 @@ public sealed class LocalDebugTests
 
         Assert.True(RunToHandOver(rig), string.Join("\n", rig.Lines));
         Assert.True(rig.Manager.HandedOver);
-        Assert.Single(server.Gets, p => p == "/GameMain_8.dll.bytes");
+        Assert.Single(server.Requests, r => r == "GET /GameMain_8.dll.bytes");
         Assert.Single(rig.Errors, e => e == "HotUpdate the download of GameMain does not match its digest");
         Assert.Contains("GameMain: build:packaged", rig.Lines);
         Assert.False(File.Exists(rig.InPath("QBHOT_Release_GameMain")));
@@ -162,7 +163,7 @@ public sealed class LocalDebugTests
         Assert.Equal(FailedSteps, rig.Steps);
         string line = Assert.Single(rig.Errors, e => e.StartsWith("下载" + url + "失败:", StringComparison.Ordinal));
         if (message != null) Assert.Equal("下载" + url + "失败:" + message, line);
-        Assert.Equal(what == "404" ? 1 : 0, server.Gets.Count);
+        Assert.Equal(what == "404" ? 1 : 0, server.Requests.Count);
         Assert.Contains("GameMain: build:packaged", rig.Lines);
     }
 
@@ -182,6 +183,8 @@ public sealed class LocalDebugTests
         Assert.True(RunUntil(rig, () => rig.Lines.Contains("HotUpdate 保存NextUse成功:GameMain")), string.Join("\n", rig.Lines));
         Assert.Equal(served, File.ReadAllBytes(rig.InPath("Release_BackUp_GameMain.dll.bytes")));
         Assert.Equal("8|" + HotUpdateManager.GetSHA(served), File.ReadAllText(rig.InPath("QBHOT_Back_Release_GameMain")));
+        // Started as an archive job (its size asked first), only without unpacking.
+        Assert.Equal(new[] { "HEAD /GameMain_8.dll.bytes", "GET /GameMain_8.dll.bytes" }, server.Requests.Where(r => r.EndsWith("/GameMain_8.dll.bytes", StringComparison.Ordinal)));
     }
 }
 #endif
