@@ -43,6 +43,10 @@ public sealed class BridgeRig : IDisposable
     {
         QBSDK.androidClass = null;
         AwsBridge.androidClass = null;
+        MMKVWrapper.androidClass = null;
+        HelpshiftWrapper.androidClass = null;
+        QUORBEL.PrivacyWebTools.AndroidViewTools.androidClass = null;
+        QUORBEL.PrivacyWebTools.WebViewTools.ClearJsInterfaceActions();
     }
 
     public void Dispose()

@@ -1,0 +1,231 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace QBridge.Desktop;
+
+/// <summary>
+/// A small HTTP server on 127.0.0.1 (a port the system picks) that serves the desktop's privacy
+/// pages and takes their requests. Each open page has a random token: the page lives at
+/// "/privacy/{token}" and its requests (POST "/privacy/msg") are taken only with that token in the
+/// "X-Page-Token" header and the page's own Origin, so no other page in the browser (and no site
+/// that learnt the address) can send "DeletePlayerData". A taken request is handed to
+/// <c>deliver</c> with its page, the message method and its text. One request per connection,
+/// bounded in size and time.
+/// </summary>
+internal sealed class PrivacyPageServer : IDisposable
+{
+    public const string TokenHeader = "X-Page-Token";
+
+    private const int MaxHeaderBytes = 16 * 1024;
+    private const int MaxBodyBytes = 16 * 1024;
+    private static readonly TimeSpan ConnectionTimeout = TimeSpan.FromSeconds(10);
+
+    private static readonly HashSet<string> Methods = new(StringComparer.Ordinal) { "OnJsCall", "OpenWebSate", "DeletePlayerData", "OpenEmail" };
+
+    private readonly TcpListener _listener;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly ConcurrentDictionary<string, PrivacyPage> _pages = new(StringComparer.Ordinal);
+    private readonly Action<PrivacyPage, string, string?> _deliver;
+    private readonly Task _accepting;
+
+    public PrivacyPageServer(Action<PrivacyPage, string, string?> deliver)
+    {
+        _deliver = deliver;
+        _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        Origin = "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
+        _accepting = Task.Run(AcceptLoop);
+    }
+
+    public int Port { get; }
+
+    /// <summary>The pages' own origin, "http://127.0.0.1:port".</summary>
+    public string Origin { get; }
+
+    /// <summary>Serves <paramref name="page"/> under a fresh token and gives its address.</summary>
+    public Uri Open(PrivacyPage page)
+    {
+        string token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
+        page.Token = token;
+        _pages[token] = page;
+        return new Uri(Origin + "/privacy/" + token);
+    }
+
+    /// <summary>The page's token stops working: its address and its requests are refused from now on.</summary>
+    public void Close(PrivacyPage page)
+    {
+        if (page.Token is { } token) _pages.TryRemove(token, out _);
+        page.Token = null;
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        try { _accepting.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+        _stop.Dispose();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        using (var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token))
+        {
+            timeout.CancelAfter(ConnectionTimeout);
+            try
+            {
+                NetworkStream stream = client.GetStream();
+                Request? request = await Read(stream, timeout.Token).ConfigureAwait(false);
+                Response response = request is null ? Response.Text(400, "Bad request") : Handle(request);
+                await stream.WriteAsync(response.Bytes(), timeout.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                // The browser went away or was too slow: nothing was taken.
+            }
+        }
+    }
+
+    private Response Handle(Request r)
+    {
+        if (r.Header("Host") != "127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture)) return Refuse("wrong Host");
+        if (r.Method == "GET" && r.Path.StartsWith("/privacy/", StringComparison.Ordinal) && Find(r.Path["/privacy/".Length..]) is { } page)
+            return Response.Page(PrivacyPageHtml.Build(page, page.Token!));
+        if (r.Path != "/privacy/msg") return Response.Text(404, "Not found");
+        if (r.Method != "POST") return Refuse("method " + r.Method);
+        if (r.Header("Origin") != Origin) return Refuse("wrong Origin");
+        if (Find(r.Header(TokenHeader)) is not { } sender) return Refuse("wrong token");
+        string? method, msg;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(r.Body);
+            method = doc.RootElement.GetProperty("method").GetString();
+            msg = doc.RootElement.TryGetProperty("msg", out JsonElement m) && m.ValueKind != JsonValueKind.Null ? m.GetString() : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+        {
+            return Response.Text(400, "Bad request");
+        }
+        if (method is null || !Methods.Contains(method)) return Response.Text(400, "Unknown request");
+        _deliver(sender, method, msg);
+        return new Response(204, "No Content", "text/plain", []);
+    }
+
+    private PrivacyPage? Find(string? token)
+    {
+        if (token is null || token.Length != 64) return null;
+        foreach ((string key, PrivacyPage page) in _pages)
+            if (CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(key), Encoding.ASCII.GetBytes(token))) return page;
+        return null;
+    }
+
+    private static Response Refuse(string why)
+    {
+        // The reason only: never the token, and no text of the request beyond its method.
+        QBridge.BridgeLog.Warning("Privacy page: refused a request (" + why.Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal) + ")");
+        return Response.Text(403, "Forbidden");
+    }
+
+    private static async Task<Request?> Read(NetworkStream stream, CancellationToken ct)
+    {
+        var buffer = new byte[MaxHeaderBytes + MaxBodyBytes];
+        int length = 0, headerEnd = -1;
+        while (headerEnd < 0)
+        {
+            if (length >= MaxHeaderBytes) return null;
+            int n = await stream.ReadAsync(buffer.AsMemory(length, MaxHeaderBytes - length), ct).ConfigureAwait(false);
+            if (n == 0) return null;
+            length += n;
+            headerEnd = buffer.AsSpan(0, length).IndexOf("\r\n\r\n"u8);
+        }
+        string[] lines = Encoding.ASCII.GetString(buffer, 0, headerEnd).Split("\r\n");
+        string[] start = lines[0].Split(' ');
+        if (start.Length != 3 || !start[2].StartsWith("HTTP/1.", StringComparison.Ordinal)) return null;
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string line in lines.Skip(1))
+        {
+            int colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon <= 0) return null;
+            string name = line[..colon].Trim();
+            if (headers.ContainsKey(name)) return null; // a doubled Origin, Host or token is no request of ours
+            headers[name] = line[(colon + 1)..].Trim();
+        }
+        int bodyLength = 0;
+        if (headers.TryGetValue("Content-Length", out string? cl)
+            && (!int.TryParse(cl, NumberStyles.None, CultureInfo.InvariantCulture, out bodyLength) || bodyLength > MaxBodyBytes))
+            return null;
+        if (headers.ContainsKey("Transfer-Encoding")) return null;
+        int bodyStart = headerEnd + 4;
+        while (length - bodyStart < bodyLength)
+        {
+            int n = await stream.ReadAsync(buffer.AsMemory(length, bodyStart + bodyLength - length), ct).ConfigureAwait(false);
+            if (n == 0) return null;
+            length += n;
+        }
+        string target = start[1];
+        int query = target.IndexOf('?', StringComparison.Ordinal);
+        return new Request(start[0], query < 0 ? target : target[..query], headers, buffer.AsMemory(bodyStart, bodyLength));
+    }
+
+    private sealed record Request(string Method, string Path, Dictionary<string, string> Headers, ReadOnlyMemory<byte> Body)
+    {
+        public string? Header(string name) => Headers.TryGetValue(name, out string? v) ? v : null;
+    }
+
+    private sealed record Response(int Status, string Reason, string ContentType, byte[] Body, string? Nonce = null)
+    {
+        public static Response Text(int status, string text) =>
+            new(status, status switch { 400 => "Bad Request", 403 => "Forbidden", _ => "Not Found" }, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(text));
+
+        public static Response Page((string Html, string Nonce) page) => new(200, "OK", "text/html; charset=utf-8", Encoding.UTF8.GetBytes(page.Html), page.Nonce);
+
+        public byte[] Bytes()
+        {
+            var sb = new StringBuilder();
+            sb.Append("HTTP/1.1 ").Append(Status.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(Reason).Append("\r\n");
+            sb.Append("Content-Type: ").Append(ContentType).Append("\r\n");
+            sb.Append("Content-Length: ").Append(Body.Length.ToString(CultureInfo.InvariantCulture)).Append("\r\n");
+            sb.Append("Cache-Control: no-store\r\nReferrer-Policy: no-referrer\r\nX-Content-Type-Options: nosniff\r\n");
+            string script = Nonce is null ? "'none'" : "'nonce-" + Nonce + "'";
+            sb.Append("Content-Security-Policy: default-src 'none'; script-src ").Append(script)
+              .Append("; style-src 'unsafe-inline'; connect-src 'self'; frame-ancestors 'none'; form-action 'none'; base-uri 'none'\r\n");
+            sb.Append("Connection: close\r\n\r\n");
+            byte[] head = Encoding.ASCII.GetBytes(sb.ToString());
+            return [.. head, .. Body];
+        }
+    }
+}
+
+/// <summary>One privacy page opened by the game: its Java object, the scene object that receives its requests, and what it shows.</summary>
+internal sealed class PrivacyPage
+{
+    public required long JavaObject { get; init; }
+    public string? Receiver { get; set; }
+    public string IsGdpr { get; set; } = "0";
+    public string Language { get; set; } = "#";
+    public string PrivacyUrl { get; set; } = "#";
+    public string? Token { get; set; }
+}
