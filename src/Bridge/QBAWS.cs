@@ -29,17 +29,8 @@ public static partial class QBAWS
         JavaCalls.Static<T>(getAndroidJavaClass(), method, args);
 
     /// <summary>Registers one callback slot of this class with its Java side; never raises, logs a failure.</summary>
-    public static void subscribePlinthCallBackFunctions(int callbackindex, string gameobjectname, string metholdname)
-    {
-        try
-        {
-            Call("sbUCBFns", callbackindex, gameobjectname, metholdname);
-        }
-        catch (Exception e)
-        {
-            BridgeLog.Error("Error when BrightoakIAPSDK.subscribePlinthCallBackFunctions:" + e.Message);
-        }
-    }
+    public static void subscribePlinthCallBackFunctions(int callbackindex, string gameobjectname, string metholdname) =>
+        BridgeSubscription.Subscribe(ref androidClass, JavaClassName, callbackindex, gameobjectname, metholdname);
 
     /// <summary>
     /// Registers the purchase answers: purchase (2), price (1), then time-out (3) -- registration

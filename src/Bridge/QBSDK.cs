@@ -33,17 +33,8 @@ public static partial class QBSDK
     /// <paramref name="metholdname"/> of the scene object <paramref name="gameobjectname"/>.
     /// Never raises: a failure (off the phone platform, a failing Java call) is logged.
     /// </summary>
-    public static void subscribePlinthCallBackFunctions(int callbackindex, string gameobjectname, string metholdname)
-    {
-        try
-        {
-            Call("sbUCBFns", callbackindex, gameobjectname, metholdname);
-        }
-        catch (Exception e)
-        {
-            BridgeLog.Error("Error when BrightoakIAPSDK.subscribePlinthCallBackFunctions:" + e.Message);
-        }
-    }
+    public static void subscribePlinthCallBackFunctions(int callbackindex, string gameobjectname, string metholdname) =>
+        BridgeSubscription.Subscribe(ref androidClass, JavaClassName, callbackindex, gameobjectname, metholdname);
 
     /// <summary>Does nothing on this platform.</summary>
     public static void TestAnrEvent(string funName, long startTime, long maxTimeMilSec = 1000)

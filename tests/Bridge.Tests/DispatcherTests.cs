@@ -243,6 +243,31 @@ public sealed class DispatcherPassTests : IDisposable
     }
 
     [Fact]
+    public void Actions_run_with_no_queue_lock_held_so_another_thread_can_queue_and_cancel_meanwhile()
+    {
+        bool workerFinished = false;
+        _loom.QueueOnMainThread(() =>
+        {
+            var worker = new Thread(() =>
+            {
+                _loom.CancelQueueOnMainThreadByID(_loom.QueueOnMainThread(Note("cancelled timed")));
+                _loom.CancelQueueOnMainThreadNextFrameByID(_loom.QueueOnMainThreadNextFrame(Note("cancelled next")));
+                _loom.QueueOnMainThread(Note("worker timed"));
+                _loom.QueueOnMainThreadNextFrame(Note("worker next"));
+            });
+            worker.Start();
+            // Bounded: a pass that ran actions under a queue lock would leave the worker blocked.
+            workerFinished = worker.Join(TimeSpan.FromSeconds(5));
+        });
+
+        _loom.RunFramePass(0.25f);
+        Assert.True(workerFinished);
+        _loom.RunFramePass(0.25f);
+
+        Assert.Equal(["worker timed", "worker next"], _ran);
+    }
+
+    [Fact]
     public void A_throwing_action_is_logged_alone_the_rest_of_the_pass_runs_and_the_frame_counter_advances()
     {
         _loom.QueueOnMainThread(Note("first"));

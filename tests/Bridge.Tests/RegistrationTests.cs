@@ -227,6 +227,38 @@ public sealed class RegistrationTests : IDisposable
         Assert.True(_rig.Engine.Log.Lines.Count == 0, what);
     }
 
+    // The Java side's slot numbers, gaps included (8, 9, 12 to 22 and 32 to 47 have no constant).
+    private const string SdkSlots =
+        "0 NOT_DEFINED, 1 FETCH_PRICE, 2 PURCHASE, 3 AUDIO_START, 4 AUDIO_FINISHED, 5 NATIVE_TEST_FUNCTION, 6 ADS_SHOW, 7 ADS_HIDE, "
+        + "10 REWARDADS_FINISHED, 11 REWARDADS_INTERRUPT, 23 FACEBOOK_LOGINSUCCESS, 24 FACEBOOK_LOGINFAILED, 25 FACEBOOK_SHARESUCCESS, "
+        + "26 FACEBOOK_SHAREFAILED, 27 FACEBOOK_INVITESUCCESS, 28 FACEBOOK_INVITEFAILED, 29 LOCALVIDEOS_CLOSED, "
+        + "30 FACEBOOK_REQPUBLISHPERMISSIONSUCCESS, 31 FACEBOOK_REQPUBLISHPERMISSIONFAILED, 48 FACEBOOK_GETFRIENDSIMAGESUCCESS, "
+        + "49 FACEBOOK_GETFRIENDSIMAGEFAILED, 50 ADS_CLICK, 51 BACKPRESSED, 52 NETWORKSTATECHANGED, 53 FETCHFAILEDAD, 54 FETCHSUCCESSAD, "
+        + "55 FIREBASEGETSCORESSUCCESS, 56 FIREBASEGETSCORESFAILED, 57 FIREBASEDOWNLOADFILESUCCESS, 58 FIREBASEDOWNLOADFILEFAILED, "
+        + "59 FIREBASEGETMATADATASUCCESS, 60 FIREBASEGETMATADATAFAILED, 61 FIREBASEISNEEDDOWNLOADFILE, 62 FIREBASEINFOBOXISNEEDUPDATE, "
+        + "63 FIREBASEINFOBOXGETUPDATESUCCESS, 64 FIREBASEINFOBOXGETUPDATEFAILED, 65 SELECTALBUMSUCCESS, 66 TENJINDEEPLINK, 67 BANNER_SHOW, "
+        + "68 SHOWGDPRDIALOG, 69 GETGAMECENTERSCORES, 70 BANNER_FAILED, 71 FACEBOOK_GETGAMEFRIENDSSUCCESS, 72 FACEBOOK_GETGAMEFRIENDSFAILED, "
+        + "73 BANNER_CLICK, 74 PURCHASE_ORDER, 75 GOOGLE_LOGINSUCCESS, 76 GOOGLE_LOGINFAILED, 77 GET_USERINFO_VALUES, "
+        + "78 GET_GLOBALLEADERBOARDVALUES, 79 GET_LOCALLEADERBOARDVALUES, 80 GET_FRIENDSLEADERBOARDVALUES, 81 ACTIVERANK_CLAIMREWARDCALLBACK, "
+        + "82 GET_ACTIVETIMEANDRANKCALLBACK, 83 JOIN_ACTIVECALLBACK, 84 ACTIVE_UPLOADSCORECALLBACK, 85 USE_REDEEM_CALLBACK, "
+        + "86 ONNEWINTENT_CALLBACK, 87 PURCHASE_TIMEOUT_CALLBACK, 88 PURCHASE_CUSTOM_CALLBACK, 89 PURCHASE_TIME_CALLBACK, "
+        + "90 APPLE_LOGIN_SUCCESS_CALLBACK, 91 APPLE_LOGIN_FAILED_CALLBACK";
+
+    [Theory]
+    [InlineData(typeof(QBSDK), SdkSlots)]
+    [InlineData(typeof(AwsBridge), "0 NOT_DEFINED, 1 FETCH_PRICE, 2 PURCHASE, 3 PURCHASE_TIMEOUT")]
+    public void The_slot_constants_carry_the_Java_sides_numbers_and_none_stands_in_a_gap(Type bridge, string expected)
+    {
+        const string Prefix = "CALLBACK_TYPE_";
+        IEnumerable<string> slots = bridge.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.Name.StartsWith(Prefix, StringComparison.Ordinal))
+            .Select(f => (Slot: (int)f.GetRawConstantValue()!, Name: f.Name[Prefix.Length..]))
+            .OrderBy(c => c.Slot)
+            .Select(c => c.Slot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + c.Name);
+
+        Assert.Equal(expected, string.Join(", ", slots));
+    }
+
     [Fact]
     public void A_lambda_handler_is_registered_under_its_compiler_made_name_with_a_warning_naming_the_slot()
     {

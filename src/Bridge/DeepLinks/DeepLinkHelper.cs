@@ -10,7 +10,7 @@ public static class DeepLinkHelper
     public const string keyTitle = "qbdata=";
 
     private static readonly object Gate = new();
-    private static Dictionary<char, int>? _encryptMap;
+    private static int[]? _encryptMap;
 
     /// <summary>The cipher alphabet (65 distinct characters).</summary>
     public static string EncryptKeys => DeepLinkSettings.Alphabet;
@@ -20,8 +20,11 @@ public static class DeepLinkHelper
 
     public static int GameVersion { get; private set; }
 
-    /// <summary>Each alphabet character's position; built on first use, so decoding never depends on <see cref="Init"/> having run.</summary>
-    internal static Dictionary<char, int> EncryptMap
+    /// <summary>
+    /// Each alphabet character's position, indexed by the character's code (-1: not in the
+    /// alphabet); built on first use, so decoding never depends on <see cref="Init"/> having run.
+    /// </summary>
+    internal static int[] EncryptMap
     {
         get
         {
@@ -76,32 +79,44 @@ public static class DeepLinkHelper
 
     internal static string Encrypt(string text) => Shift(text, 1);
 
-    private static string Shift(string text, int direction)
-    {
-        string keys = EncryptKeys;
-        int n = keys.Length;
-        Dictionary<char, int> map = EncryptMap;
-        return string.Create(text.Length, (text, direction), (span, s) =>
+    private static string Shift(string text, int direction) =>
+        string.Create(text.Length, (text, direction, map: EncryptMap), static (span, s) =>
         {
+            string keys = EncryptKeys;
+            int n = keys.Length;
+            int shift = EncryptOffset % n; // (i + EncryptOffset) mod n, kept up as i grows
             for (int i = 0; i < span.Length; i++)
             {
-                if (!map.TryGetValue(s.text[i], out int pos))
+                char c = s.text[i];
+                int pos = c < s.map.Length ? s.map[c] : -1;
+                if (pos < 0)
                 {
-                    throw new FormatException("deep link: character " + (int)s.text[i] + " at " + i + " is not in the alphabet");
+                    throw new FormatException("deep link: character " + (int)c + " at " + i + " is not in the alphabet");
                 }
 
-                int shift = (i + EncryptOffset) % n;
-                span[i] = keys[(((pos + (s.direction * shift)) % n) + n) % n];
+                // pos and shift are both in 0..n-1, so one correction brings the sum back into range.
+                int to = pos + (s.direction * shift);
+                span[i] = keys[to < 0 ? to + n : to >= n ? to - n : to];
+                if (++shift == n)
+                {
+                    shift = 0;
+                }
             }
         });
-    }
 
-    private static Dictionary<char, int> BuildMap()
+    private static int[] BuildMap()
     {
-        var map = new Dictionary<char, int>(EncryptKeys.Length);
-        for (int i = 0; i < EncryptKeys.Length; i++)
+        string keys = EncryptKeys;
+        var map = new int[keys.Max() + 1];
+        Array.Fill(map, -1);
+        for (int i = 0; i < keys.Length; i++)
         {
-            map.Add(EncryptKeys[i], i);
+            if (map[keys[i]] >= 0)
+            {
+                throw new InvalidOperationException("deep link: the alphabet holds a character twice");
+            }
+
+            map[keys[i]] = i;
         }
 
         return map;

@@ -39,17 +39,19 @@ public sealed class DeepLinkInfoPacket
         ArgumentNullException.ThrowIfNull(dataStr);
         isValid = true;
         invalidCode = 0;
-        foreach (string piece in dataStr.Split('_', StringSplitOptions.RemoveEmptyEntries))
+        // Pieces at "_" and parts at "*", empty ones dropped; a pair is a piece's first two parts.
+        ReadOnlySpan<char> pieces = dataStr;
+        while (NextPart(ref pieces, '_') is { IsEmpty: false } piece)
         {
-            string[] parts = piece.Split('*', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2)
+            ReadOnlySpan<char> key = NextPart(ref piece, '*'), value = NextPart(ref piece, '*');
+            if (value.IsEmpty)
             {
                 throw new FormatException("deep link: a pair without key and value");
             }
 
-            if (!mDataMap.TryAdd(parts[0], parts[1]))
+            if (!mDataMap.TryAdd(key.ToString(), value.ToString()))
             {
-                throw new FormatException("deep link: key " + parts[0] + " given twice");
+                throw new FormatException("deep link: key " + key.ToString() + " given twice");
             }
         }
 
@@ -97,11 +99,12 @@ public sealed class DeepLinkInfoPacket
             throw new FormatException("deep link: time " + text + " is shorter than " + TimeFormatLength);
         }
 
+        ReadOnlySpan<char> t = text;
         try
         {
             return new DateTime(
-                ReadInt(text[..4]), ReadInt(text[4..6]), ReadInt(text[6..8]),
-                ReadInt(text[8..10]), ReadInt(text[10..12]), 0, DateTimeKind.Local);
+                ReadInt(t[..4]), ReadInt(t[4..6]), ReadInt(t[6..8]),
+                ReadInt(t[8..10]), ReadInt(t[10..12]), 0, DateTimeKind.Local);
         }
         catch (ArgumentOutOfRangeException e)
         {
@@ -109,15 +112,25 @@ public sealed class DeepLinkInfoPacket
         }
     }
 
-    private static int ReadInt(string text)
+    private static int ReadInt(ReadOnlySpan<char> text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new FormatException("deep link: not a whole number in range");
+
+    /// <summary>The next non-empty part of <paramref name="rest"/> before a <paramref name="separator"/> (empty when none is left); <paramref name="rest"/> moves past it.</summary>
+    private static ReadOnlySpan<char> NextPart(ref ReadOnlySpan<char> rest, char separator)
     {
-        try
+        while (!rest.IsEmpty)
         {
-            return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+            int cut = rest.IndexOf(separator);
+            ReadOnlySpan<char> part = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? default : rest[(cut + 1)..];
+            if (!part.IsEmpty)
+            {
+                return part;
+            }
         }
-        catch (OverflowException e)
-        {
-            throw new FormatException("deep link: number out of range", e);
-        }
+
+        return default;
     }
 }

@@ -89,9 +89,17 @@ internal sealed class KeyValueJavaClass : IDisposable
     {
         lock (_gate)
         {
-            _main?.Dispose();
-            _extra?.Dispose();
+            KeyValueFileStore? main = _main, extra = _extra;
             _main = _extra = null;
+            // Each store writes its last changes even when the other one cannot.
+            try
+            {
+                main?.Dispose();
+            }
+            finally
+            {
+                extra?.Dispose();
+            }
         }
     }
 

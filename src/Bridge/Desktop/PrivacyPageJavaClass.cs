@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using QEngine;
 using QJava;
 using QUORBEL.PrivacyWebTools;
@@ -69,14 +68,12 @@ internal sealed class PrivacyPageJavaClass : IDisposable
         _engine().Scene.SendMessage(receiver, method, msg); // posted to the main thread
     }
 
-    /// <summary>The system's browser: xdg-open with the address as its one argument, no shell.</summary>
+    /// <summary>The system's browser, through the bridge's one link opener (its handler with the address as its one argument, no shell).</summary>
     private static void OpenInSystemBrowser(Uri page)
     {
-        var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        psi.ArgumentList.Add(page.AbsoluteUri);
         try
         {
-            using Process? p = Process.Start(psi);
+            UrlOpener.Open(page.AbsoluteUri);
         }
         catch (System.ComponentModel.Win32Exception e)
         {

@@ -138,7 +138,14 @@ public static class MMKVWrapper
         string to = Path.Combine(target, targetName);
         if (!File.Exists(from)) return;
         if (SamePath(from, to)) return;
-        if (File.Exists(to)) File.Move(from, to, overwrite: true); // rename(2): the target name holds the old or the new file, never neither
+        if (File.Exists(to))
+        {
+            File.Move(from, to, overwrite: true); // rename(2): the target name holds the old or the new file, never neither
+            // rename(2) does nothing when both names are links to one file, as a move stopped
+            // between its link and its unlink leaves them: the target already is the source, and
+            // an old name left behind would bring a stale copy back over the live file next time.
+            if (File.Exists(from)) File.Delete(from);
+        }
         else AtomicRename.IntoFreeName(from, to); // a file that appeared meanwhile ends this step with an error
     }
 
@@ -173,7 +180,8 @@ public static class MMKVWrapper
     private static string Normal(string p)
     {
         string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(p));
-        // A symbolic link to the root is the root too.
+        // A symbolic link to the root, or to one of its parents, is the root too.
+        if (RealPath.Of(full) is { } canonical) return Path.TrimEndingDirectorySeparator(canonical);
         try
         {
             if (new DirectoryInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } real)

@@ -50,12 +50,9 @@ public sealed class IosViewTools : ViewTools
     {
     }
 
-    public static void CallbackOpenWebState(string state) =>
-        WebViewTools.RunFixed(WebViewTools.OPEN_WEB_STATE, state, "WebViewTools:open web state:");
+    public static void CallbackOpenWebState(string state) => WebViewTools.OpenWebSateRequest(state);
 
-    public static void CallbackDeletePlayerData(string msg) =>
-        WebViewTools.RunFixed(WebViewTools.DELETE_PLAYER_DATA, msg, "WebViewTools:Delete Player Data:");
+    public static void CallbackDeletePlayerData(string msg) => WebViewTools.DeletePlayerDataRequest(msg);
 
-    public static void CallbackOpenEmail(string msg) =>
-        WebViewTools.RunFixed(WebViewTools.OPEN_EMAIL, msg, "WebViewTools:openEmail:");
+    public static void CallbackOpenEmail(string msg) => WebViewTools.OpenEmailRequest(msg);
 }

@@ -55,15 +55,22 @@ public class WebViewTools : Component
         }
     }
 
-    public void OpenWebSate(string msg) => RunFixed(OPEN_WEB_STATE, msg, "WebViewTools:open web state:");
+    public void OpenWebSate(string msg) => OpenWebSateRequest(msg);
 
     /// <summary>Runs the delete action; on the desktop the page has asked the player to confirm before it sends this.</summary>
-    public void DeletePlayerData(string msg) => RunFixed(DELETE_PLAYER_DATA, msg, "WebViewTools:Delete Player Data:");
+    public void DeletePlayerData(string msg) => DeletePlayerDataRequest(msg);
 
-    public void OpenEmail(string msg) => RunFixed(OPEN_EMAIL, msg, "WebViewTools:openEmail:");
+    public void OpenEmail(string msg) => OpenEmailRequest(msg);
+
+    // The fixed requests, for the message delivery above and for a native side that calls static functions.
+    internal static void OpenWebSateRequest(string? msg) => RunFixed(OPEN_WEB_STATE, msg, "WebViewTools:open web state:");
+
+    internal static void DeletePlayerDataRequest(string? msg) => RunFixed(DELETE_PLAYER_DATA, msg, "WebViewTools:Delete Player Data:");
+
+    internal static void OpenEmailRequest(string? msg) => RunFixed(OPEN_EMAIL, msg, "WebViewTools:openEmail:");
 
     /// <summary>A fixed request: the action of its own name (unguarded: a failure ends the request before its log line), then the log line.</summary>
-    internal static void RunFixed(string name, string? msg, string logPrefix)
+    private static void RunFixed(string name, string? msg, string logPrefix)
     {
         if (_jsActionsDic.TryGetValue(name, out Action<string?>? action)) action(msg);
         Log.Info(logPrefix + Log.Clean(msg));

@@ -64,7 +64,8 @@ public sealed class DllVersion
         if (text.Length == 0) return;
         string? digest = ParseKey(text);
         byte[]? bytes = digest is null ? null : StoredFiles.TryRead(InPath(GetFullFileBackUpName()));
-        if (digest is null || bytes is null || HotUpdateManager.GetSHA(bytes) != digest)
+        // An empty copy is refused like a wrong one: promoted, it would only be rejected and deleted with the cached copy it replaced.
+        if (digest is null || bytes is not { Length: > 0 } || HotUpdateManager.GetSHA(bytes) != digest)
         {
             StoredFiles.Delete(backKeyPath);
             return;

@@ -155,6 +155,10 @@ public static class HotUpdateInfo
     /// <summary>Back to the settings' defaults (one process runs many starts in tests).</summary>
     internal static void ResetForTests()
     {
+#if HOTUPDATE_LOCAL_DEBUG
+        isLocalDebug = false;
+        LocalConfigUrl = "http://127.0.0.1:8780/HotUpdateConfig2_android.csv";
+#endif
         ConfigDownloadMode = 0;
         isRemoveHotupdate = false;
         CdnBaseUrl = string.Empty;

@@ -25,11 +25,9 @@ public sealed partial class HotUpdateManager
 #if HOTUPDATE_LOCAL_DEBUG
         if (HotUpdateInfo.isLocalDebug)
         {
-            byte[]? got = null;
-            bool failed = false;
-            LocalDownloader.CreateDownload(url, b => got = b, _ => failed = true);
-            yield return new QEngine.WaitUntil(() => got != null || failed);
-            if (got != null) TakeTable(new UTF8Encoding(false).GetString(got));
+            LocalDownloader.Fetch fetch = LocalDownloader.Start(url);
+            yield return new QEngine.WaitUntil(() => fetch.Done);
+            if (fetch.Bytes is { } got) TakeTable(new UTF8Encoding(false).GetString(got));
             else ConfigFailed();
             yield break;
         }
@@ -168,11 +166,9 @@ public sealed partial class HotUpdateManager
             if (HotUpdateInfo.isLocalDebug)
             {
                 // The local debug server serves the module file itself; one attempt, no timer.
-                byte[]? got = null;
-                bool failed = false;
-                LocalDownloader.CreateDownload(url, b => got = b, _ => failed = true);
-                yield return new QEngine.WaitUntil(() => got != null || failed);
-                if (got != null)
+                LocalDownloader.Fetch fetch = LocalDownloader.Start(url);
+                yield return new QEngine.WaitUntil(() => fetch.Done);
+                if (fetch.Bytes is { } got)
                 {
                     RefreshDllProgress(100, dll.dllName);
                     OnDllFileDownloadFinish(dll, got, 999, sha);

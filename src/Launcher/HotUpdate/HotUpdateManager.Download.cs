@@ -11,19 +11,9 @@ public sealed partial class HotUpdateManager
         isDownloadFinish = false;
         isSuccess = false;
         DllVersion? dll = hotUpdateDlls.FirstOrDefault(d => d.dllName == dllName);
-        string area = InPath("downloadDll/" + dllName);
         // What an earlier attempt unpacked must not pass for this attempt's file.
         if (dll != null) StoredFiles.TryDelete(UnzippedPath("downloadDll", dll));
-        var job = new DownloadUnit
-        {
-            name = dllName,
-            downUrl = downloadURL,
-            savePath = area + "/zip/dllName.zip",
-            isUnzip = true,
-            unzipPath = area + "/unzip",
-            isDeleAfterUnzip = true,
-            unzipEntry = dll?.GetPackageFileName(),
-        };
+        DownloadUnit job = ArchiveJob(dllName, downloadURL, "downloadDll", dllName, dll?.GetPackageFileName());
         launcher!.StartTimimgForDownloadDll(dllName);
         SendEvent("tpr_dll", new[] { "file" }, new[] { dllName });
         job.progressFunc = (_, cur, all) =>
@@ -87,23 +77,12 @@ public sealed partial class HotUpdateManager
     public void BackUpDownlodDll(DllVersion dllInfo, string dllKey)
     {
         string name = "BackUp" + dllInfo.dllName;
-        string area = InPath("downloadBackUpDll/" + dllInfo.dllName);
         string url = configTable?.GetValue(dllKey, "Url") ?? string.Empty;
         StoredFiles.TryDelete(UnzippedPath("downloadBackUpDll", dllInfo));
-        var job = new DownloadUnit
-        {
-            name = name,
-            downUrl = url,
-            savePath = area + "/zip/dllName.zip",
-            isUnzip = true,
-            unzipPath = area + "/unzip",
-            isDeleAfterUnzip = true,
-            unzipEntry = dllInfo.GetPackageFileName(),
-            errorFunc = (_, _) => { },
-            completeFunc = _ => OnDownloadBackUpDllFinish(dllInfo, dllKey),
-        };
+        DownloadUnit job = ArchiveJob(name, url, "downloadBackUpDll", dllInfo.dllName, dllInfo.GetPackageFileName());
+        job.errorFunc = (_, _) => { };
+        job.completeFunc = _ => OnDownloadBackUpDllFinish(dllInfo, dllKey);
         if (Net is null || !AddressAllowed(url)) return;
-        bool direct = false;
 #if HOTUPDATE_LOCAL_DEBUG
         if (HotUpdateInfo.isLocalDebug)
         {
@@ -112,21 +91,37 @@ public sealed partial class HotUpdateManager
             job.isUnzip = false;
             job.isDeleAfterUnzip = false;
             job.unzipEntry = null;
-            direct = true;
         }
 #endif
         Net.RemoveAllList(name);
-        Net.Start(job, direct);
+        Net.Start(job, direct: false);
     }
 
     public void OnDownloadBackUpDllFinish(DllVersion dllInfo, string dllKey)
     {
         byte[]? data = StoredFiles.TryRead(UnzippedPath("downloadBackUpDll", dllInfo));
-        if (data is null) return;
+        // An empty module is never a module: promoted at the next start it would replace a good cached copy.
+        if (data is not { Length: > 0 }) return;
         string sha = GetSHA(data);
         if (sha != (configTable?.GetValue(dllKey, "SHA") ?? string.Empty)) return;
         if (StorePair(dllInfo, dllInfo.GetFullFileBackUpName(), dllInfo.GetLocalSaveBackUpKey(), data, sha, "next-use copy"))
             Log.Info("HotUpdate 保存NextUse成功:" + dllInfo.dllName);
+    }
+
+    /// <summary>A job that fetches a module's archive into its download area and unpacks only the module file, deleting the archive.</summary>
+    private static DownloadUnit ArchiveJob(string jobName, string url, string area, string dllName, string? entry)
+    {
+        string folder = InPath(area + "/" + dllName);
+        return new DownloadUnit
+        {
+            name = jobName,
+            downUrl = url,
+            savePath = folder + "/zip/dllName.zip",
+            isUnzip = true,
+            unzipPath = folder + "/unzip",
+            isDeleAfterUnzip = true,
+            unzipEntry = entry,
+        };
     }
 
     /// <summary>

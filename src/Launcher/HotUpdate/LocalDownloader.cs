@@ -23,6 +23,23 @@ public static class LocalDownloader
         worker.Start();
     }
 
+    /// <summary>One download as a routine waits for it: the bytes or the failure, set on the frame thread.</summary>
+    public sealed class Fetch
+    {
+        public byte[]? Bytes;
+        public bool Failed;
+
+        public bool Done => Bytes != null || Failed;
+    }
+
+    /// <summary>Starts a download whose outcome a routine reads once per frame.</summary>
+    public static Fetch Start(string url)
+    {
+        var fetch = new Fetch();
+        CreateDownload(url, b => fetch.Bytes = b, _ => fetch.Failed = true);
+        return fetch;
+    }
+
     private static void Run()
     {
         string url = _url!;

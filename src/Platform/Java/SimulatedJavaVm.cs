@@ -20,8 +20,9 @@ public sealed record SlotRegistration(string ClassName, int Slot, string Receive
 /// callback slots registered with "sbUCBFns" so it can answer them as the platform does: a
 /// message with one string to the registered method of the registered scene object, on the
 /// frame thread. Its trace (<see cref="Trace"/>, and <see cref="TraceWriter"/> when set) never
-/// shows a secret: store keys, the support service's key, purchase custom data and the purchase
-/// answers that carry order ids are written as "***".
+/// shows a secret: store keys, the support service's key, advertisement network keys, purchase
+/// custom data, user ids, clipboard text and the purchase answers that carry order ids are
+/// written as "***".
 /// </summary>
 public sealed class SimulatedJavaVm : IJavaVm
 {
@@ -53,6 +54,18 @@ public sealed class SimulatedJavaVm : IJavaVm
         (SupportClass, "Init", 0),
         (PlatformClass, "QBpaeS", 2),
         (StoreClass, "QBpaeS", 1),
+        // advertisement network keys
+        (PlatformClass, "iAznTM", 0),
+        (PlatformClass, "iAzn", 0),
+        (PlatformClass, "iAznVoTM", 0),
+        (PlatformClass, "iAznVo", 0),
+        // user ids and analytics identities
+        (PlatformClass, "gFbFdIg", 0),
+        (PlatformClass, "gtFiSBFBUI", 1),
+        (PlatformClass, "stTGDID", 0),
+        (PlatformClass, "lgiQbTG", 0),
+        // clipboard text
+        (PlatformClass, "cpTCbd", 0),
     };
     private readonly HashSet<(string, int)> _secretAnswers = new()
     {

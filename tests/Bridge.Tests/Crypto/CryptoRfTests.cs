@@ -51,6 +51,20 @@ public class CryptoRfTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void Any_mode_other_than_Base64_is_upper_case_hexadecimal_both_ways(int mode)
+    {
+        CryptoRf c = Cipher();
+        string hex = c.Encrypt("\0\0\0\0", "\u0001\u0002\u0003\u0004\u0005", (Mode)mode);
+
+        Assert.Equal("B2396305", hex);
+        Assert.Equal("\0\0\0\0", c.Decrypt(hex, "\u0001\u0002\u0003\u0004\u0005", (Mode)mode));
+        Assert.Equal("sjljBQ==", c.Encrypt("\0\0\0\0", "\u0001\u0002\u0003\u0004\u0005", Mode.Base64Encoder));
+    }
+
     [Fact]
     public void Random_texts_round_trip_and_hex_is_upper_case_twice_the_length()
     {

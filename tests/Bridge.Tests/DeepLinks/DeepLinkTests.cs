@@ -17,6 +17,7 @@ public class DeepLinkTests
     [InlineData("id*gift7_start*0_end*0_version*6_coins*100", false, 2)] // a newer game version is needed
     [InlineData("id*gift7_start*0_end*0_coins*100", false, 1)] // no version
     [InlineData("start*0_end*0_version*1", false, 1)] // no id
+    [InlineData("id*gift7_start*20261230_end*202612311200_coins*1", false, 1)] // a missing key stops before the bad date is read
     [InlineData("id*a_id*b_start*0_end*0_version*1", false, 3)] // a repeated key
     [InlineData("id*gift7_start*0_end*0_version*1_lonely", false, 3)] // a piece without "*"
     [InlineData("id*gift7_start*0_end*0_version*x1", false, 3)] // not a number
@@ -29,6 +30,28 @@ public class DeepLinkTests
         DeepLinkInfoPacket packet = DeepLinkHelper.ParseDataToPacket(Link(packetText))!;
 
         Assert.Equal((valid, code), (packet.CheckIsValid(), packet.GetInvalidCode()));
+    }
+
+    [Theory]
+    [InlineData("id**gift7_start*0_end*0_version*5")] // empty parts of a pair are dropped
+    [InlineData("*id*gift7_start*0_end*0_version*5")]
+    [InlineData("id*gift7*spare_start*0_end*0_version*5*6")] // parts after the second are ignored
+    public void A_pair_is_its_first_two_non_empty_parts(string packetText)
+    {
+        DeepLinkInfoPacket packet = DeepLinkHelper.ParseDataToPacket(Link(packetText))!;
+
+        Assert.Equal((0, "gift7", 5), (packet.GetInvalidCode(), packet.mId, packet.mVersion));
+    }
+
+    [Fact]
+    public void The_alphabet_map_is_built_on_first_use_so_decoding_never_depends_on_Init()
+    {
+        string link = Link("id*gift7_start*0_end*0_version*1");
+        typeof(DeepLinkHelper).GetField("_encryptMap", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
+
+        DeepLinkInfoPacket packet = DeepLinkHelper.ParseDataToPacket(link)!;
+
+        Assert.Equal((0, "gift7"), (packet.GetInvalidCode(), packet.mId));
     }
 
     [Fact]

@@ -256,6 +256,20 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_cannot_be_written_at_the_end_does_not_cost_the_other_store_its_changes()
+    {
+        MMKVWrapper.SetInt("level", 3);
+        MMKVWrapper.SetIntExtra("level", 4);
+        Directory.CreateDirectory(_s.PathOf("qbuserdata.tmp")); // the main store's next write fails
+
+        Assert.ThrowsAny<Exception>(() => _s.Side.Dispose());
+
+        Directory.Delete(_s.PathOf("qbuserdata.tmp"));
+        _s.Reopen(flush: false);
+        Assert.Equal(4, MMKVWrapper.GetIntExtra("level", 0));
+    }
+
+    [Fact]
     public void Pending_changes_are_written_by_the_timer_without_a_flush()
     {
         _s.Side.Dispose();

@@ -57,7 +57,7 @@ public sealed class MigrationTests : IDisposable
         Assert.Equal(string.Empty, Read(_old));
     }
 
-    public static TheoryData<string> RootSpellings => new() { "", "/", "/./", "/../mmkv", "link" };
+    public static TheoryData<string> RootSpellings => new() { "", "/", "/./", "/../mmkv", "link", "parent-link" };
 
     [Theory]
     [MemberData(nameof(RootSpellings))]
@@ -71,13 +71,18 @@ public sealed class MigrationTests : IDisposable
             path = Path.Combine(_rig.DataFolder, "root-link");
             Directory.CreateSymbolicLink(path, _root);
         }
+        if (spelling == "parent-link") // the same folder reached through a link to one of its parents
+        {
+            path = Path.Combine(_rig.DataFolder, "files-link", "mmkv");
+            Directory.CreateSymbolicLink(Path.Combine(_rig.DataFolder, "files-link"), Path.GetDirectoryName(_root)!);
+        }
 
         MMKVWrapper.FixMMKVRootDir(path);
 
         Assert.Equal(Normal(live), Read(_root));
     }
 
-    /// <summary>The Part's steps, each one rename: a stop between two of them leaves the state after the first k.</summary>
+    /// <summary>The migration's steps, each one rename: a stop between two of them leaves the state after the first k.</summary>
     private void Steps(int k)
     {
         Action[] steps =
@@ -128,6 +133,51 @@ public sealed class MigrationTests : IDisposable
         Assert.Equal(Normal("qbuserdata=A;qbuserdata.crc=a;qbuserdata_backup=B;qbuserdata_backup.crc=b"), Read(_root));
         Assert.Equal(string.Empty, Read(_old));
     }
+
+    /// <summary>
+    /// A move into a free name where the system has no one-step rename links the new name and
+    /// then unlinks the old one; a stop between the two leaves one file under both names.
+    /// </summary>
+    [Theory]
+    [InlineData("mmkv.default", "qbuserdata")]
+    [InlineData("mmkv.default.crc", "qbuserdata.crc")]
+    [InlineData("qbuserdata_backup", "qbuserdata_backup")]
+    [InlineData("qbuserdata_backup.crc", "qbuserdata_backup.crc")]
+    public void A_move_stopped_between_its_link_and_its_unlink_is_completed_by_a_rerun(string oldName, string newName)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Write(_old, Full);
+        Directory.CreateDirectory(_root);
+        Assert.Equal(0, HardLink(Path.Combine(_old, oldName), Path.Combine(_root, newName)));
+
+        MMKVWrapper.FixMMKVRootDir(_old);
+
+        Assert.Equal(Normal("qbuserdata=A;qbuserdata.crc=a;qbuserdata_backup=B;qbuserdata_backup.crc=b"), Read(_root));
+        // Left behind, the old name would bring the stale copy back over the live file at the next run.
+        Assert.Equal(string.Empty, Read(_old));
+    }
+
+    [Theory]
+    [InlineData("qbuserdata", "")]
+    [InlineData("qbuserdata.crc", "qbuserdata")]
+    [InlineData("qbuserdata_backup", "qbuserdata;qbuserdata.crc")]
+    [InlineData("qbuserdata_backup.crc", "qbuserdata;qbuserdata.crc;qbuserdata_backup")]
+    public void The_moves_run_in_order_and_a_failing_one_ends_the_migration_with_the_earlier_ones_done(string blocked, string movedBefore)
+    {
+        Write(_old, Full);
+        Directory.CreateDirectory(Path.Combine(_root, blocked)); // a target that cannot be replaced
+        File.WriteAllText(Path.Combine(_root, blocked, "inside"), "kept");
+
+        Assert.ThrowsAny<IOException>(() => MMKVWrapper.FixMMKVRootDir(_old));
+
+        Assert.Equal(Normal(movedBefore), string.Join(";", Directory.GetFiles(_root).Select(Path.GetFileName).Order(StringComparer.Ordinal)));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(_root, blocked, "inside")));
+    }
+
+#pragma warning disable SYSLIB1054 // one blittable call; no unsafe code in the test project for it
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link")]
+    private static extern int HardLink(string oldPath, string newPath);
+#pragma warning restore SYSLIB1054
 
     [Fact]
     public void A_half_moved_pair_is_reported()

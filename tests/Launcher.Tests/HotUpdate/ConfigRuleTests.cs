@@ -178,15 +178,22 @@ public sealed class ConfigRuleTests
         Assert.Equal("\uFEFFID", table.Table.AtrributeKeys[0]);
     }
 
-    [Fact]
-    public void The_direct_download_times_out_at_five_seconds_and_a_late_callback_changes_nothing()
+    /// <summary>A start in the direct download mode, run until its job is made.</summary>
+    private static (StartRig Rig, DownloadUnit Job) StartDirect()
     {
-        using var rig = new StartRig(begin: false);
+        var rig = new StartRig(begin: false);
         HotUpdateInfo.ConfigDownloadMode = 1;
         HotUpdateInfo.CdnBaseUrl = "https://cdn.example.test";
         rig.Begin();
         Assert.True(rig.RunUntil(() => rig.Net.Jobs.Count == 1));
-        DownloadUnit job = rig.Net.Jobs[0];
+        return (rig, rig.Net.Jobs[0]);
+    }
+
+    [Fact]
+    public void The_direct_download_times_out_at_five_seconds_and_a_late_callback_changes_nothing()
+    {
+        var (rig, job) = StartDirect();
+        using var _ = rig;
         Assert.Equal(("NormalDownloadConfig", "https://cdn.example.test/HotUpdateConfig2_android.csv"), (job.name, job.downUrl));
         Assert.Equal(rig.InPath("downloadConfig/config.csv").Replace('\\', '/'), job.savePath.Replace('\\', '/'));
         Assert.Contains("NormalDownloadConfig", rig.Net.Removed);
@@ -205,20 +212,45 @@ public sealed class ConfigRuleTests
     }
 
     [Fact]
-    public void The_direct_download_reads_the_table_from_its_target_file()
+    public void The_direct_download_reads_the_table_from_its_target_file_keeping_a_byte_order_mark()
     {
-        using var rig = new StartRig(begin: false);
-        HotUpdateInfo.ConfigDownloadMode = 1;
-        HotUpdateInfo.CdnBaseUrl = "https://cdn.example.test";
-        rig.Begin();
-        Assert.True(rig.RunUntil(() => rig.Net.Jobs.Count == 1));
-        DownloadUnit job = rig.Net.Jobs[0];
+        var (rig, job) = StartDirect();
+        using var _ = rig;
         Directory.CreateDirectory(Path.GetDirectoryName(job.savePath)!);
-        File.WriteAllText(job.savePath, Header);
+        File.WriteAllBytes(job.savePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Header)]);
         job.completeFunc!(job);
         Assert.True(rig.RunToHandOver());
         Assert.Contains("HotUpdate:OnDownloadConfigSuccess", rig.Steps);
+        Assert.Equal("\uFEFFID", Assert.IsType<CsvConfigTable>(rig.Manager.configTable).Table.AtrributeKeys[0]);
         Assert.False(rig.Launcher!.isTimingForConfig);
+    }
+
+    /// <summary>Notes, with each log line, the state of both timer flags at the moment it is written.</summary>
+    private sealed class FlagWriter(HotUpdateLauncher l, List<string> seen) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void WriteLine(string? value) => seen.Add(value + " | module " + l.isTiming + ", config " + l.isTimingForConfig);
+    }
+
+    [Fact]
+    public void In_one_frame_the_module_timer_expires_first_and_each_flag_is_cleared_before_its_expiry_runs()
+    {
+        using var rig = new StartRig(begin: false);
+        rig.Begin();
+        HotUpdateLauncher l = rig.Launcher!;
+        rig.Manager.launcher = l;
+        rig.Manager.hotUpdateDlls = HotUpdateInfo.GetUpdateDllsInfo();
+        var seen = new List<string>();
+        rig.Engine.Log.AttachWriter(new FlagWriter(l, seen));
+        l.StartTimimgForDownloadDll("GameMain");
+        l.StartTimimgForDownloadConfig();
+        l.curTiming = l.curTimingForConfig = 0.5f;
+        l.Tick(0.5f);
+        Assert.Equal(new[]
+        {
+            "[info] Event TGE: tpr_dll_time_out {\"file\": \"GameMain\"} | module False, config True",
+            "[info] HotUpdate NormalModeDownloadOutTime | module False, config False",
+        }, seen.Where(x => x.Contains("TGE: tpr_dll_time_out", StringComparison.Ordinal) || x.Contains("NormalModeDownloadOutTime", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -258,7 +290,9 @@ public sealed class AddressRuleTests
     public void Only_https_addresses_are_used_and_builds_without_the_local_debug_switch_have_no_plain_http_path(string url, bool allowed)
     {
         Assert.Equal(allowed, HotUpdateManager.AddressAllowed(url));
+#if !HOTUPDATE_LOCAL_DEBUG
         Assert.Null(typeof(HotUpdateManager).Assembly.GetType("QUORBEL.HotUpdate.LocalDownloader"));
+#endif
         Assert.False(HotUpdateInfo.isLocalDebug);
     }
 }

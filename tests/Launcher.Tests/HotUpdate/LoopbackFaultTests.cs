@@ -170,7 +170,9 @@ public sealed class LoopbackFaultTests
         string url = content.Put("/cdn/GameMain_8.zip", Pack.ModuleArchive("GameMain", 8, module));
         config.Default = new ConfigAnswer.Table(Pack.Table(new[] { new Pack.Row("GameMain_8", "ALL", "100", "0", Pack.Digest(module), url) }));
         using StartRig rig = Rig(config, frameDelta: 0.1f);
-        Assert.True(rig.PumpToHandOver(2000, TimeSpan.FromMilliseconds(2)), string.Join("\n", rig.Lines));
+        // Once the server holds the request, the frames need not wait for it: the rest is the frame clock's 60 seconds.
+        Assert.True(rig.PumpUntil(() => !content.Requests.IsEmpty, 2000, TimeSpan.FromMilliseconds(2)), string.Join("\n", rig.Lines));
+        Assert.True(rig.PumpToHandOver(2000, TimeSpan.Zero), string.Join("\n", rig.Lines));
         Assert.Equal(1, rig.Host.Names.Count(n => n == "tpr_dll"));
         Assert.Contains(("tpr_dll_time_out", "{\"file\": \"GameMain\"}"), rig.Host.Events);
         Assert.Contains("GameMain: build:packaged", rig.Lines);
@@ -187,7 +189,9 @@ public sealed class LoopbackFaultTests
         using var content = new HostileContentServer(trickle);
         config.Default = new ConfigAnswer.Table(Pack.Table(new[] { new Pack.Row("GameMain_8", "ALL", "100", "0", Pack.Digest(module), content.Base + "/cdn/GameMain_8.zip") }));
         using StartRig rig = Rig(config, frameDelta: 0.1f);
-        Assert.True(rig.PumpToHandOver(2000, TimeSpan.FromMilliseconds(5)), string.Join("\n", rig.Lines));
+        // Once the trickle is flowing, the frames need not wait for it: the rest is the frame clock's 60 seconds.
+        if (trickle) Assert.True(rig.PumpUntil(() => content.Requests.Any(r => r.Method == "GET"), 2000, TimeSpan.FromMilliseconds(5)), string.Join("\n", rig.Lines));
+        Assert.True(rig.PumpToHandOver(2000, TimeSpan.FromMilliseconds(trickle ? 0 : 5)), string.Join("\n", rig.Lines));
         Assert.True(rig.Manager.HandedOver);
         Assert.Contains("GameMain: build:packaged", rig.Lines);
         if (trickle)

@@ -106,6 +106,25 @@ public sealed class ModuleChoiceTests
         Assert.DoesNotContain(rig.Lines, l => l.StartsWith("Hotupdate转移NextUse成功", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)] // the next-use copy is missing
+    [InlineData(true)]  // the next-use copy is empty, its key file naming the empty digest
+    public void A_next_use_key_file_without_a_usable_copy_is_dropped_and_the_cached_copy_stays_in_use(bool emptyCopy)
+    {
+        using var rig = new StartRig();
+        byte[] cached = rig.StampedGameMain("build:cached01");
+        rig.StorePair("GameMain", cached);
+        rig.StorePair("GameMain", Array.Empty<byte>(), nextUse: true);
+        if (!emptyCopy) File.Delete(rig.InPath("Release_BackUp_GameMain.dll.bytes"));
+
+        Assert.True(rig.RunToHandOver());
+        Assert.False(File.Exists(rig.InPath("QBHOT_Back_Release_GameMain")));
+        Assert.Equal(emptyCopy, File.Exists(rig.InPath("Release_BackUp_GameMain.dll.bytes")));
+        Assert.Equal(cached, File.ReadAllBytes(rig.InPath("Release_GameMain.dll.bytes")));
+        Assert.Equal("8|" + HotUpdateManager.GetSHA(cached), File.ReadAllText(rig.InPath("QBHOT_Release_GameMain")));
+        Assert.Contains("GameMain: build:cached01", rig.Lines);
+    }
+
     [Fact]
     public void A_stored_copy_that_matches_its_digest_but_does_not_load_is_reported_and_the_packaged_copy_loads()
     {

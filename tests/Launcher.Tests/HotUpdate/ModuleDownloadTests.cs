@@ -54,6 +54,25 @@ public sealed class ModuleDownloadTests
     }
 
     [Fact]
+    public void Each_attempt_starts_with_its_flags_cleared_its_timer_armed_its_event_sent_and_its_name_forgotten()
+    {
+        byte[] served = StartRig.Stamped();
+        var seen = new List<string>();
+        using StartRig rig = Start(served, before: r => r.Net.Started = job => seen.Add(
+            job.name + " finished " + r.Manager.isDownloadFinish + ", success " + r.Manager.isSuccess + ", timer " + r.Launcher!.isTiming
+            + " " + r.Launcher.curTiming.ToString(System.Globalization.CultureInfo.InvariantCulture) + " for " + r.Launcher.timingDllName
+            + ", events " + r.Host.Names.Count(n => n == "tpr_dll") + ", forgotten " + r.Net.Removed.Count(n => n == job.name)));
+        NextJob(rig, 1).errorFunc!(rig.Net.Jobs[0], "reset");
+        ScriptedNet.Complete(NextJob(rig, 2), "GameMain_8.dll.bytes", served);
+        Assert.True(rig.RunToHandOver());
+        Assert.Equal(new[]
+        {
+            "GameMain finished False, success False, timer True 60 for GameMain, events 1, forgotten 1",
+            "GameMain finished False, success False, timer True 60 for GameMain, events 2, forgotten 2",
+        }, seen);
+    }
+
+    [Fact]
     public void Three_downloads_with_a_wrong_digest_end_the_module_and_leave_the_disk_as_it_was()
     {
         byte[] cached = StartRig.Stamped("build:cached01");
@@ -132,6 +151,7 @@ public sealed class ModuleDownloadTests
             Assert.Empty(rig.Net.Jobs);
             Assert.Equal(3, rig.Host.Names.Count(n => n == "tpr_dll_fail"));
             Assert.True(rig.Manager.HandedOver);
+            Assert.False(rig.Launcher!.isTiming); // each failure stopped its attempt's timer
         }
     }
 
@@ -162,5 +182,16 @@ public sealed class ModuleDownloadTests
         ScriptedNet.Complete(Assert.Single(rig.Net.Jobs), "GameMain_8.dll.bytes", other);
         Assert.False(File.Exists(rig.InPath("Release_BackUp_GameMain.dll.bytes")));
         Assert.False(File.Exists(rig.InPath("QBHOT_Back_Release_GameMain")));
+    }
+
+    [Fact]
+    public void A_next_use_download_of_an_empty_module_is_not_stored_even_when_the_row_gives_its_digest()
+    {
+        using StartRig rig = Start(Array.Empty<byte>(), nextUse: "1");
+        Assert.True(rig.RunToHandOver());
+        ScriptedNet.Complete(Assert.Single(rig.Net.Jobs), "GameMain_8.dll.bytes", Array.Empty<byte>());
+        Assert.False(File.Exists(rig.InPath("Release_BackUp_GameMain.dll.bytes")));
+        Assert.False(File.Exists(rig.InPath("QBHOT_Back_Release_GameMain")));
+        Assert.DoesNotContain("HotUpdate 保存NextUse成功:GameMain", rig.Lines);
     }
 }

@@ -40,7 +40,14 @@ public sealed class ScriptedNet : IHotUpdateNet
         else ConfigCallback = callback;
     }
 
-    public void Start(DownloadUnit job, bool direct) => Jobs.Add(job);
+    /// <summary>Called as each job is started, before the test answers it.</summary>
+    public Action<DownloadUnit>? Started { get; set; }
+
+    public void Start(DownloadUnit job, bool direct)
+    {
+        Jobs.Add(job);
+        Started?.Invoke(job);
+    }
 
     public void RemoveAllList(string name) => Removed.Add(name);
 

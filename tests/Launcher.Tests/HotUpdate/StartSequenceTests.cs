@@ -59,7 +59,7 @@ public sealed class StartSequenceTests
             "HotUpdate:OnCompleteAotMetadataPreLoad", "HotUpdate:OnCompleteCheckDll", "HotUpdate:OnDownloadConfigFailed", "HotUpdate:OnLoadDllFinish",
         }, rig.Steps);
         Assert.Equal(new[] { "mscorlib", "System", "System.Core", "QJava" }, rig.Manager.Interpreter.MetadataImages);
-        Assert.Equal(new[] { "tpr_download_hu_config" }, rig.Host.Names);
+        Assert.Equal(new[] { ("tpr_download_hu_config", "") }, rig.Host.Events); // sent with the empty properties text
         Assert.Null(rig.Engine.Scene.Find("UIRoot"));
         Assert.Empty(rig.Backend.LiveTextures); // the bundle went with the screen
         Assert.Single(rig.Lines, l => l == "Start: handing over to GameMainLauncher.Launcher");
@@ -131,6 +131,20 @@ public sealed class StartSequenceTests
     {
         using var rig = new StartRig();
         rig.Backend.Input.KeysHeld.Add(Key.A); // held from the first frame
+        Assert.True(rig.RunToHandOver());
+        Assert.True(rig.Manager.HandedOver);
+    }
+
+    [Fact]
+    public void A_held_A_removes_the_screen_even_when_it_was_pressed_before_the_screen_appeared()
+    {
+        using var rig = new StartRig(begin: false);
+        rig.Backend.Input.KeysHeld.Add(Key.A);
+        rig.Frames(1); // the key goes down before the loading screen exists
+        rig.Begin();
+        Assert.True(rig.RunUntil(() => rig.Engine.Scene.Find("UIRoot") is null, 3));
+        Assert.False(rig.Manager.HandedOver);
+        rig.Backend.Input.KeysHeld.Clear();
         Assert.True(rig.RunToHandOver());
         Assert.True(rig.Manager.HandedOver);
     }

@@ -85,7 +85,8 @@ public sealed class UpdateServiceEndToEndTests(ITestOutputHelper output)
         string data = Path.Combine(Path.GetTempPath(), "zv-e2e", Guid.NewGuid().ToString("N"));
         config.Default = new ConfigAnswer.Table(Pack.Table(Array.Empty<Pack.Row>()));
         LauncherProcess.Result r = LauncherProcess.Run(
-            new[] { "--headless", "--paced", "--data", data, "--set", "config-service=" + config.Base, "--quit-on", "start-screen" },
+            // Game time runs four times faster: the request's retries, a second apart on the frame clock, take a quarter of it.
+            new[] { "--headless", "--paced", "--time-scale", "4", "--data", data, "--set", "config-service=" + config.Base, "--quit-on", "start-screen" },
             Limit, window: false, new Dictionary<string, string> { ["SSL_CERT_FILE"] = "/nonexistent", ["SSL_CERT_DIR"] = "/nonexistent" });
         output.WriteLine(r.Output);
         Assert.Equal(0, r.ExitCode);
