@@ -26,13 +26,19 @@ internal sealed class LaunchOptions
     public string? ModuleFolder { get; private set; }
     public int Width { get; private set; } = 720;
     public int Height { get; private set; } = 960;
+
+    /// <summary>The window size was given (--size): it is used as given, not fitted to the monitor.</summary>
+    public bool SizeGiven { get; private set; }
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
     public const string Usage =
         "Usage: Launcher [--frames N] [--screenshot FRAME|MOMENT[+N]:PATH]... [--quit-on MOMENT] [--settle N]\n" +
         "                [--headless [--paced]] [--time-scale X] [--size WxH] [--data DIR] [--modules DIR] [--set NAME=VALUE]...\n" +
-        "Moments announced: loading-screen, start-screen, match, end.\n" +
-        "Settings read by the game: level (-1..4, starts a match at once), autoplay (1: the computer plays both sides), seed.";
+        "                [--deeplink TEXT | URL]\n" +
+        "Moments announced: loading-screen, start-screen, match, aim (the first aiming highlight of a match), end.\n" +
+        "Settings read by the game: mode (id or name), level (-1..4 or tutorial; starts a match at once), newai (0|1),\n" +
+        "booster, perk1, perk2 (id or name, 0 for none), seed, autoplay (1: the computer plays both sides, props included).\n" +
+        "A deep link (--deeplink, or a URL as the desktop's URL handler passes it) is decoded by the game.";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -101,6 +107,7 @@ internal sealed class LaunchOptions
                     if (p.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT, not \"" + v + "\".");
                     o.Width = ParseInt(a, p[0], 240);
                     o.Height = ParseInt(a, p[1], 320);
+                    o.SizeGiven = true;
                     break;
                 }
                 case "--data":
@@ -117,6 +124,13 @@ internal sealed class LaunchOptions
                     o.Settings[v[..eq]] = v[(eq + 1)..];
                     break;
                 }
+                case "--deeplink":
+                    o.Settings["deeplink"] = Next();
+                    break;
+                // The desktop's URL handler passes the link itself.
+                case var url when url.Contains("://", StringComparison.Ordinal) && !url.StartsWith('-'):
+                    o.Settings["deeplink"] = url;
+                    break;
                 default:
                     throw new ArgumentException("Unknown option \"" + a + "\".");
             }

@@ -31,7 +31,7 @@ internal static class Program
     internal static int Run(LaunchOptions options)
     {
         DateTime processStart = Process.GetCurrentProcess().StartTime;
-        IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibWindow(options.Width, options.Height);
+        IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibWindow(options.Width, options.Height) { MonitorFraction = options.SizeGiven ? 0 : 0.9f };
         using var engine = new Engine(backend, new EngineOptions
         {
             AppName = "ZVGame",

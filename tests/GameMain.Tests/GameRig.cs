@@ -6,9 +6,12 @@ namespace GameMain.Tests;
 /// <summary>The game on a headless engine with a manual clock, driven by scripted pointer input.</summary>
 public sealed class GameRig : IDisposable
 {
-    public GameRig(Dictionary<string, string> settings, float frameDelta = 1f / 60f, float timeScale = 1f)
+    private readonly bool _ownsData;
+
+    public GameRig(Dictionary<string, string> settings, float frameDelta = 1f / 60f, float timeScale = 1f, string? dataFolder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "gm-tests-" + Guid.NewGuid().ToString("N"));
+        _ownsData = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "gm-tests-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend { FrameDelta = frameDelta };
         Engine = new Engine(Backend, new EngineOptions { DataFolder = DataFolder, Language = SystemLanguage.English, Settings = settings });
         Engine.Time.TimeScale = timeScale;
@@ -70,6 +73,12 @@ public sealed class GameRig : IDisposable
         Frames(2);
     }
 
+    public void ClickCell(int cell)
+    {
+        (float x, float y) = Layout.CellCentre(Match.BoardGeometry.X(cell), Match.BoardGeometry.Y(cell));
+        Click(new RectF(x - 1, y - 1, 2, 2));
+    }
+
     public void Click(RectF r)
     {
         PointAt(r.CenterX, r.CenterY);
@@ -83,6 +92,7 @@ public sealed class GameRig : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+        if (_ownsData)
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -51,8 +51,8 @@ public static class LauncherProcess
 
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window) => Run(args, timeout, window, null);
 
-    /// <summary>As above, with extra environment variables for the child.</summary>
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window, IReadOnlyDictionary<string, string>? environment)
+    /// <summary>As above, with extra environment variables for the child and the virtual screen's size and depth.</summary>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool window, IReadOnlyDictionary<string, string>? environment, string screen = "1280x1024x24")
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo(window ? FindOnPath("xvfb-run")! : dotnet)
@@ -66,7 +66,7 @@ public static class LauncherProcess
         {
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add("-screen 0 " + screen);
             psi.ArgumentList.Add(dotnet);
         }
         if (environment != null)

@@ -50,6 +50,77 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.False(BoardDetector.Inspect(endImage).ShowsBoard, "The end screen should cover the board with its panel");
     }
 
+    /// <summary>Pixels that differ clearly from the window's background colour.</summary>
+    private static int DrawnPixels(PngImage img)
+    {
+        int n = 0;
+        for (int y = 0; y < img.Height; y += 2)
+            for (int x = 0; x < img.Width; x += 2)
+            {
+                var p = img[x, y];
+                if (Math.Abs(p.R - 18) + Math.Abs(p.G - 20) + Math.Abs(p.B - 32) > 60) n++;
+            }
+        return n * 4;
+    }
+
+    /// <summary>Pixels of the aiming highlight's outline colour.</summary>
+    private static int AimPixels(PngImage img)
+    {
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                var p = img[x, y];
+                if (Math.Abs(p.R - 255) + Math.Abs(p.G - 120) + Math.Abs(p.B - 220) < 40) n++;
+            }
+        return n;
+    }
+
+    [WindowFact]
+    public void On_a_1280x720_screen_the_window_fits_and_each_screen_loading_start_match_with_an_aim_and_end_is_drawn()
+    {
+        string shots = ShotsFolder();
+        string data = Path.Combine(Path.GetTempPath(), "zvgame-window-" + Guid.NewGuid().ToString("N"));
+        string loading = Path.Combine(shots, "small-loading.png");
+        string start = Path.Combine(shots, "small-start.png");
+        string aim = Path.Combine(shots, "small-match-aim.png");
+        string end = Path.Combine(shots, "small-end.png");
+        foreach (string f in new[] { loading, start, aim, end }) File.Delete(f);
+
+        LauncherProcess.Result r = LauncherProcess.Run(
+            new[]
+            {
+                "--data", data,
+                "--set", "level=2", "--set", "autoplay=1", "--set", "newai=1", "--set", "seed=20261231", "--time-scale", "4",
+                "--set", "booster=BigBomb", "--set", "perk1=Hammer", "--set", "perk2=TNT",
+                "--screenshot", "loading-screen+1:" + loading,
+                "--screenshot", "start-screen+5:" + start,
+                "--screenshot", "aim+3:" + aim,
+                "--screenshot", "end+30:" + end,
+                "--quit-on", "end",
+            },
+            TimeSpan.FromSeconds(240), window: true, environment: null, screen: "1280x720x24");
+        output.WriteLine(r.Output);
+
+        Assert.False(r.TimedOut, "The application did not reach the end of the match in time.");
+        Assert.True(r.ExitCode == 0, "Exit code " + r.ExitCode);
+        Assert.Contains("Moment: aim", r.Output);
+        Assert.DoesNotContain("[error]", r.Output);
+        Assert.Matches(new System.Text.RegularExpressions.Regex("Window: \\d+x\\d+ on a 1280x720 monitor"), r.Output);
+
+        foreach (string shot in new[] { loading, start, aim, end })
+        {
+            PngImage img = PngImage.Load(shot);
+            Assert.True(img.Height <= 648, $"{Path.GetFileName(shot)} is {img.Width}x{img.Height}: taller than 90% of the screen");
+            Assert.Equal(720 * img.Height / 960, img.Width, 1f); // the window keeps its aspect
+            Assert.True(DrawnPixels(img) > img.Width * img.Height / 1000, $"{Path.GetFileName(shot)} looks blank");
+        }
+        PngImage match = PngImage.Load(aim);
+        Assert.True(AimPixels(match) > 200, "The match screenshot shows no aiming highlight");
+        Assert.False(BoardDetector.Inspect(PngImage.Load(start)).ShowsBoard, "The start screen looks like a board");
+        Assert.False(BoardDetector.Inspect(PngImage.Load(end)).ShowsBoard, "The end screen should cover the board with its panel");
+    }
+
     [WindowFact]
     public void The_loading_screen_shows_its_background_logo_and_status_line_then_the_game_after_the_hand_over()
     {

@@ -14,26 +14,28 @@ public sealed class MatchCore
 {
     public const int ModeNormal = 1;
     private const int MaxCascades = 64;
-    private static readonly List<int> ScoreMulti = Enumerable.Repeat(1, Width).ToList();
 
     private readonly Dictionary<string, string> _droppedMaps = new(StringComparer.Ordinal);
 
     private static Arithmetic Arith => ArithmeticManager.Instance.Arithmetic;
 
-    /// <summary>Sets up the core for a match and returns its start board.</summary>
-    public List<GameDropInfoChess> StartMatch()
+    /// <summary>Sets up the core for a match in the normal mode and returns its start board.</summary>
+    public List<GameDropInfoChess> StartMatch() => StartMatch(ModeNormal);
+
+    /// <summary>Sets up the core for a match of a mode and returns its start board.</summary>
+    public List<GameDropInfoChess> StartMatch(int modeId)
     {
         ArithmeticManager.Instance.Init(new GameInitInfoPacket
         {
             isSoloGame = false,
-            modeID = ModeNormal,
+            modeID = modeId,
             chessBoardWidth = Width,
             chessBoardHeight = Height,
             colorCount = Colours,
         });
-        // This first playable has no boosters or perks: the opponent offers none either.
-        ArithmeticManager.Instance.AI_Lock_Booster = true;
-        ArithmeticManager.Instance.AI_Lock_Perk = true;
+        // The opponent may weigh its booster and perks: the seats carry them.
+        ArithmeticManager.Instance.AI_Lock_Booster = false;
+        ArithmeticManager.Instance.AI_Lock_Perk = false;
         string map = ArithmeticManager.Instance.GetTheNormalMaps(Width, Height, Colours);
         return ParseBoard(map) ?? throw new InvalidOperationException("The start map is not a full board: " + map);
     }
@@ -46,7 +48,7 @@ public sealed class MatchCore
             curRound = m.Round,
             curPlayer = m.Current,
             opPlayer = m.Opponent(m.ToMove),
-            modeID = ModeNormal,
+            modeID = m.Mode.Id,
         });
     }
 
@@ -88,6 +90,9 @@ public sealed class MatchCore
         return b is null || b.Any(c => c is null) ? null : b.Select(c => c!).ToList();
     }
 
+    /// <summary>Which cells may start or join a link now, for the drag to read without calling the core.</summary>
+    public static bool[] JoinableCells(IReadOnlyList<GameDropInfoChess> board) => board.Select(c => CanJoin(c)).ToArray();
+
     /// <summary>Whether the chess may be part of a link now.</summary>
     public static bool CanJoin(GameDropInfoChess? chess) =>
         chess != null && Arith.CheckCanJoinTheLink(Arith.GetChessStringData(chess));
@@ -119,14 +124,15 @@ public sealed class MatchCore
         return chess != null && chess.color == board[path[0]].color && canJoin(chess);
     }
 
-    private GameDropInfoPacket DropPacket(MatchState m, List<GameDropInfoChess?> board) => new()
+    private static GameDropInfoPacket DropPacket(MatchState m, List<GameDropInfoChess?> board) => new()
     {
         isBackUp = false,
         removeOperationState = 0,
-        modeID = ModeNormal,
+        modeID = m.Mode.Id,
         isSoloGame = false,
-        scoreMulti = ScoreMulti,
-        specialParas = new List<int>(),
+        scoreMulti = m.ScoreMulti,
+        specialParas = m.SpecialParas,
+        VegasCoefficient = m.Mode.VegasCoefficient,
         chessBoardWidth = Width,
         chessBoardHeight = Height,
         chessBoardInfo = board!,
@@ -162,7 +168,20 @@ public sealed class MatchCore
     /// taken from the player's moves left when the link is played, so that the refills see the
     /// moves left after it (none on the turn's last link); an extra move is given back at the end.
     /// </summary>
-    public OperationResult PlayLink(MatchState m, IReadOnlyList<int> link)
+    public OperationResult PlayLink(MatchState m, IReadOnlyList<int> link) => Play(m, link, isLink: true);
+
+    /// <summary>
+    /// Plays a booster or perk for the side to move on the cells the core chose for it: the cells
+    /// with what their power-ups set off are removed, then the fall, refills and cascades follow as
+    /// for a link. The prop is used up first (a booster empties the energy); like a link it takes a move.
+    /// </summary>
+    public OperationResult PlayProp(MatchState m, PropKind kind, int slot, IReadOnlyList<int> cells)
+    {
+        MatchState.UseProp(m.Current, kind, slot);
+        return Play(m, cells, isLink: false);
+    }
+
+    private OperationResult Play(MatchState m, IReadOnlyList<int> cells, bool isLink)
     {
         GameDropInfoPlayer cur = m.Current;
         cur.actionMove--;
@@ -171,19 +190,30 @@ public sealed class MatchCore
         GameDropInfoPacket packet = DropPacket(m, board);
         int preEnergy = cur.energy;
 
-        // The link itself.
-        Arith.GetDropOnceScore(Positions(link), out string removedText, out bool addingSteps, m.Board, _droppedMaps, "link", packet);
-        int lastLinkCell = link.Count > 3 ? link[^1] : -1;
-        RemovalStep removal = BuildRemoval(board, removedText, _droppedMaps["link"], lastLinkCell, cascade: false, out List<GameDropInfoChess> taken);
+        string removedText;
+        bool addingSteps;
+        if (isLink)
+            Arith.GetDropOnceScore(Positions(cells), out removedText, out addingSteps, m.Board, _droppedMaps, "link", packet);
+        else if (cells.Count > 0)
+            Arith.GetDropOnceScore_Prop(packet, Positions(cells), out removedText, out addingSteps, m.Board, _droppedMaps, "link");
+        else
+        {
+            removedText = string.Empty;
+            addingSteps = false;
+            _droppedMaps["link"] = Arith.GetMapString(m.Board);
+        }
+        int lastLinkCell = isLink && cells.Count > 3 ? cells[^1] : -1;
+        RemovalStep removal = BuildRemoval(board, removedText, _droppedMaps.TryGetValue("link", out string? dropped) ? dropped : Arith.GetMapString(m.Board), lastLinkCell, cascade: false, out List<GameDropInfoChess> taken);
         result.Steps.Add(removal);
         Earn(packet, taken, cur, result);
         // A link of five or more earns a move, as does a fallen board with a straight four or an L.
-        result.ExtraMove = link.Count > 4 || addingSteps;
+        result.ExtraMove = (isLink && cells.Count > 4) || addingSteps;
 
         board = removal.After.ToList();
         bool firstRefill = true;
         while (true)
         {
+            if (!board.Any(c => c is null)) break; // nothing was removed: nothing to refill
             RefillStep refill = Refill(m, board, result, preEnergy, firstRefill);
             firstRefill = false;
             result.Steps.Add(refill);
@@ -222,20 +252,20 @@ public sealed class MatchCore
             isGetExtraMove = result.ExtraMove,
             AnalysisOneOpeationPreEnergy = preEnergy,
             AnalysisGetActionCount = m.MovesThisTurn,
-            scoreMulti = ScoreMulti,
+            scoreMulti = m.ScoreMulti,
             chessBoardInfo = m.Board,
         }, result.Score, result.Energy, cur.energy, result.ExtraMove);
         if (result.ExtraMove) cur.actionMove++;
+        m.RefreshBoosterFlags();
         return result;
     }
 
+    // The score of the removed chess is the mode's, as the core reckons it.
     private static void Earn(GameDropInfoPacket packet, List<GameDropInfoChess> taken, GameDropInfoPlayer cur, OperationResult result)
     {
+        if (taken.Count > 0) result.Score += Arith.GetChessScoreWithGameMode(packet, taken);
         foreach (GameDropInfoChess c in taken)
-        {
-            result.Score += Arith.GetChessRetScore(packet, c);
             if (c.color == cur.energyID) result.Energy++;
-        }
     }
 
     private RefillStep Refill(MatchState m, List<GameDropInfoChess?> board, OperationResult soFar, int preEnergy, bool first)
@@ -257,7 +287,10 @@ public sealed class MatchCore
         packet.AnalysisOneOpeationPreEnergy = preEnergy;
         packet.SetAnalysisGetIsFirstTrigger(first);
 
-        GameDropResultPacket answer = ArithmeticManager.Instance.CreateChessAfterFill(packet);
+        // The bomb and plus-three modes drop their specials with a move's first refill.
+        GameDropResultPacket answer = first && m.Mode.BombRefills ? ArithmeticManager.Instance.SetBombModeChess(packet, 1)
+            : first && m.Mode.PlusThreeRefills ? ArithmeticManager.Instance.SetPlusThreePatternsChess(packet)
+            : ArithmeticManager.Instance.CreateChessAfterFill(packet);
         var after = board.ToArray();
         var filled = new List<int>();
         for (int x = 0; x < Width; x++)
@@ -319,19 +352,36 @@ public sealed class MatchCore
     }
 
     /// <summary>The computer opponent's request for the current board.</summary>
-    public static GameAiInfoPacket AiRequest(MatchState m, float remainTime)
+    public static GameAiInfoPacket AiRequest(MatchState m, float remainTime) => AiRequest(m, Side.Computer, remainTime);
+
+    /// <summary>
+    /// The opponent's request for a seat: the computer's own, or the person's when the computer
+    /// plays that side too. The opponent plays the seat marked as the AI, so the person's seat is
+    /// handed over as copies with the marks swapped; the board is always a copy (the opponent
+    /// computes on the gate's worker while the window animates).
+    /// </summary>
+    public static GameAiInfoPacket AiRequest(MatchState m, Side seat, float remainTime)
     {
-        // The opponent computes on a worker thread: it gets its own copy of the board.
         var board = m.Board.Select(c => c.Clone()).ToList();
+        GameDropInfoPlayer cur = m.Player(seat), op = m.Opponent(seat);
+        if (seat == Side.Person)
+        {
+            cur = CopyPlayer(cur);
+            op = CopyPlayer(op);
+            (cur.isAI, op.isAI) = (true, false);
+        }
+        MatchSettings s = m.Settings;
         return new GameAiInfoPacket
         {
             isDailyMode = false,
-            modeID = ModeNormal,
+            modeID = m.Mode.Id,
             chessBoardInfo = board,
-            curPlayer = m.Computer,
-            opPlayer = m.Person,
-            isUseNewAI = false,
+            curPlayer = cur,
+            opPlayer = op,
+            isUseNewAI = s.NewAi && !s.Tutorial,
             AILevel = m.AiLevel,
+            CheckIsHaveHardTutorial = s.Tutorial,
+            TutorialID = s.Tutorial ? MatchSettings.TutorialScript : 0,
             GetScoreTend = 20,
             AddStepTend = 15,
             PropsOTend = 10,
@@ -343,9 +393,65 @@ public sealed class MatchCore
             PropsDisposThresh = 0,
             FoolValue = m.AiLevel < 0 ? 60 : 0,
             RemainTime = remainTime,
-            scoreMulti = ScoreMulti,
-            specialParas = new List<int>(),
+            scoreMulti = m.ScoreMulti,
+            specialParas = new List<int>(m.SpecialParas),
+            VegasCoefficient = m.Mode.VegasCoefficient,
         };
+    }
+
+    private static readonly System.Reflection.MethodInfo ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+
+    /// <summary>A copy of a player with its own prop slots.</summary>
+    public static GameDropInfoPlayer CopyPlayer(GameDropInfoPlayer p)
+    {
+        var c = (GameDropInfoPlayer)ShallowCopy.Invoke(p, null)!;
+        static GameDropInfoProp? Slot(GameDropInfoProp? s) => s is null ? null : new GameDropInfoProp
+        {
+            propID = s.propID, isLengencyCard = s.isLengencyCard, CheckCouldUse = s.CheckCouldUse, CheckCountEnough = s.CheckCountEnough,
+        };
+        c.booster = Slot(p.booster)!;
+        c.perk1 = Slot(p.perk1)!;
+        c.perk2 = Slot(p.perk2)!;
+        return c;
+    }
+
+    /// <summary>
+    /// The move of a strategy text, checked against the board and the mover: a link that is a link
+    /// here, or a booster or perk the mover holds ready with the cells the text says it hits. Null
+    /// for anything else.
+    /// </summary>
+    public static PlannedMove? MoveOfStrategy(string? strategy, MatchState m, Side mover)
+    {
+        if (string.IsNullOrEmpty(strategy)) return null;
+        string[] f = strategy.Split('&');
+        if (f.Length < 9 || !int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int type)) return null;
+        GameDropInfoPlayer p = m.Player(mover);
+        switch (type)
+        {
+            case 1 or 2:
+            {
+                List<int>? link = ParsePositions(f[8]);
+                return link != null && IsLink(m.Board, link) ? PlannedMove.Link(link) : null;
+            }
+            case 3:
+            {
+                List<int>? cells = ParsePositions(f[7]);
+                return cells != null && MatchState.BoosterReady(p) ? new PlannedMove(MoveKind.Booster, p.booster.propID, 0, cells.Distinct().ToList()) : null;
+            }
+            case 4:
+            {
+                int pct = f[8].IndexOf('%');
+                if (pct < 0 || !int.TryParse(f[8][(pct + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot)) return null;
+                slot = slot == 0 ? 0 : 1;
+                List<int>? cells = ParsePositions(f[7]);
+                return cells != null && MatchState.PerkReady(p, slot)
+                    ? new PlannedMove(MoveKind.Perk, MatchState.PerkSlot(p, slot)!.propID, slot, cells.Distinct().ToList())
+                    : null;
+            }
+            default:
+                return null;
+        }
     }
 
     /// <summary>The link cells of a strategy text (its last field), or null when it names no link.</summary>

@@ -30,3 +30,27 @@ public sealed class OperationResult
     public int Cascades { get; set; }
     public List<GameDropInfoChess> FinalBoard { get; set; } = new();
 }
+
+public enum MoveKind { Link, Booster, Perk }
+
+/// <summary>
+/// A move before it is played: a link's cells in order, or a booster or perk (its id and slot)
+/// with the cells the core says it hits (its aiming highlight).
+/// </summary>
+public sealed record PlannedMove(MoveKind Kind, int PropId, int Slot, IReadOnlyList<int> Cells)
+{
+    public static PlannedMove Link(IReadOnlyList<int> cells) => new(MoveKind.Link, 0, 0, cells);
+
+    /// <summary>The cell the prop is aimed at, when its use names one (-1: none).</summary>
+    public int Anchor { get; init; } = -1;
+
+    public PropKind PropKind => Kind == MoveKind.Booster ? PropKind.Booster : PropKind.Perk;
+
+    /// <summary>"link", "booster ID" or "perk ID", as the move lines name it.</summary>
+    public string Describe() => Kind switch
+    {
+        MoveKind.Booster => "booster " + PropId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        MoveKind.Perk => "perk " + PropId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => "link",
+    };
+}

@@ -25,6 +25,20 @@ public sealed class BoardView : Component
     public IReadOnlyList<int> Path { get; set; } = Array.Empty<int>();
     public IReadOnlyCollection<int> Highlight { get; set; } = Array.Empty<int>();
 
+    /// <summary>The aiming highlight: the cells a booster or perk will hit, before it is played.</summary>
+    public IReadOnlyCollection<int> Aim { get; set; } = Array.Empty<int>();
+
+    /// <summary>The outline of every cell of an aiming highlight.</summary>
+    public static readonly Rgba AimOutline = new(255, 120, 220);
+
+    /// <summary>The cell a booster or perk is aimed at (-1: none).</summary>
+    public int AimAnchor { get; set; } = -1;
+
+    /// <summary>The mode's special cells (target, Vegas squares or bricks) and how they are marked.</summary>
+    public IReadOnlyCollection<int> Marked { get; set; } = Array.Empty<int>();
+    public ModeMark MarkKind { get; set; }
+    public string MarkLabel { get; set; } = string.Empty;
+
     /// <summary>The chess shown in each cell when nothing moves (null: empty).</summary>
     public GameDropInfoChess?[] Shown { get; private set; } = new GameDropInfoChess?[Cells];
 
@@ -122,6 +136,18 @@ public sealed class BoardView : Component
                 float h = Layout.CellSize / 2f - 3;
                 list.FillRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), (x + y) % 2 == 0 ? new Rgba(44, 49, 74) : new Rgba(40, 44, 67));
             }
+        foreach (int c in Marked)
+        {
+            (float cx, float cy) = Layout.CellCentre(X(c), Y(c));
+            float h = Layout.CellSize / 2f - 3;
+            Rgba colour = MarkKind switch
+            {
+                ModeMark.Vegas => new Rgba(40, 170, 110),
+                ModeMark.Brick => new Rgba(150, 90, 60),
+                _ => new Rgba(200, 160, 40),
+            };
+            list.FillRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), colour);
+        }
 
         float t = _animDuration <= 0 ? 1f : (float)Math.Clamp((Engine.Time.Elapsed - _animStart) / _animDuration, 0, 1);
         float ease = 1 - (1 - t) * (1 - t);
@@ -137,6 +163,30 @@ public sealed class BoardView : Component
 
         if (Highlight.Count > 0)
             foreach (int c in Highlight) Outline(list, c, new Rgba(255, 255, 255, 200));
+        if (Aim.Count > 0)
+        {
+            float pulse = 0.6f + 0.4f * MathF.Abs(MathF.Sin((float)Engine.Time.Elapsed * 5f));
+            foreach (int c in Aim)
+            {
+                (float cx, float cy) = Layout.CellCentre(X(c), Y(c));
+                float h = Layout.CellSize / 2f - 4;
+                list.FillRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), new Rgba(255, 90, 200, (byte)(140 * pulse)));
+            }
+            if (AimAnchor >= 0)
+            {
+                // The aimed-at cell: a yellow ring inside its pink outline.
+                (float ax, float ay) = Layout.CellCentre(X(AimAnchor), Y(AimAnchor));
+                float r = Layout.CellSize / 2f - 12;
+                list.RectOutline(new RectF(ax - r, ay - r, 2 * r, 2 * r), new Rgba(255, 255, 120), 4);
+            }
+            foreach (int c in Aim) Outline(list, c, AimOutline);
+        }
+        if (MarkLabel.Length > 0)
+            foreach (int c in Marked)
+            {
+                (float cx, float cy) = Layout.CellCentre(X(c), Y(c));
+                list.Text(new RectF(cx - 40, cy + 14, 80, 28), MarkLabel, 20, Rgba.White, TextAlign.Center);
+            }
         if (Path.Count > 0)
         {
             for (int i = 1; i < Path.Count; i++)

@@ -13,17 +13,30 @@ public sealed class HudView : Component
     public string Flash { get; set; } = string.Empty;
     public double FlashUntil { get; set; }
 
+    /// <summary>The opponent's emoji, shown until the time given.</summary>
+    public double EmojiUntil { get; set; }
+
+    /// <summary>The opponent's last think time, as the core returned it (seconds; negative: none yet).</summary>
+    public float ThinkTime { get; set; } = -1;
+
+    /// <summary>The opponent's name as the start screen chose it.</summary>
+    public string Opponent { get; set; } = string.Empty;
+
     protected override void Draw(DrawList list)
     {
         if (Match is not { } m) return;
         list.Text(new RectF(0, 18, Layout.CanvasWidth, 40), Texts.Round(Math.Max(1, m.Round), m.MaxRound), 30, new Rgba(220, 224, 240), TextAlign.Center);
-        Panel(list, new RectF(24, 70, 324, 200), Texts.You, m.Person, m.ToMove == Side.Person && !m.Over);
-        Panel(list, new RectF(372, 70, 324, 200), Texts.Computer(m.AiLevel), m.Computer, m.ToMove == Side.Computer && !m.Over);
+        Panel(list, new RectF(24, 64, 324, 186), Texts.You, m.Person, m.ToMove == Side.Person && !m.Over);
+        Panel(list, new RectF(372, 64, 324, 186), Opponent.Length > 0 ? Texts.Computer(Opponent) : Texts.Computer(m.AiLevel), m.Computer, m.ToMove == Side.Computer && !m.Over);
+        // The mode's line: its name, the round and the moves left of the side to move.
+        int left = Math.Max(0, m.Current.actionMove);
+        list.Text(new RectF(0, 252, Layout.CanvasWidth, 30), Texts.ModeLine(m.Mode.Name, Math.Max(1, m.Round), m.MaxRound, left), 22, new Rgba(190, 200, 230), TextAlign.Center);
+        if (ThinkTime >= 0) list.Text(new RectF(560, 252, 150, 30), Texts.ThinkTime(ThinkTime), 20, new Rgba(170, 180, 210), TextAlign.Right);
+        if (Engine.Time.Elapsed < EmojiUntil) list.Text(new RectF(640, 20, 70, 40), Texts.Emoji, 32, new Rgba(255, 214, 90), TextAlign.Center);
 
-        string status = Thinking ? Texts.Thinking(1 + (int)(Engine.Time.Elapsed * 3) % 3) : Status;
-        list.Text(new RectF(0, 960, Layout.CanvasWidth, 50), status, 26, new Rgba(230, 232, 245), TextAlign.Center);
-        if (Flash.Length > 0 && Engine.Time.Elapsed < FlashUntil)
-            list.Text(new RectF(0, 1010, Layout.CanvasWidth, 50), Flash, 30, new Rgba(255, 214, 90), TextAlign.Center);
+        bool flash = Flash.Length > 0 && Engine.Time.Elapsed < FlashUntil;
+        string status = flash ? Flash : Thinking ? Texts.Thinking(1 + (int)(Engine.Time.Elapsed * 3) % 3) : Status;
+        list.Text(new RectF(0, 944, Layout.CanvasWidth, 50), status, 24, flash ? new Rgba(255, 214, 90) : new Rgba(230, 232, 245), TextAlign.Center);
     }
 
     private void Panel(DrawList list, RectF r, string name, GameDropInfoPlayer p, bool toMove)

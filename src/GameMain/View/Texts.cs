@@ -20,6 +20,7 @@ public sealed class Texts
     public string Level(int level) => _zh ? string.Create(Inv, $"等级 {level}") : string.Create(Inv, $"Level {level}");
     public string You => _zh ? "你" : "You";
     public string Computer(int level) => _zh ? string.Create(Inv, $"电脑 (等级 {level})") : string.Create(Inv, $"Computer (level {level})");
+    public string Computer(string level) => _zh ? "电脑 (" + level + ")" : "Computer (" + level + ")";
     public string Score(int s) => _zh ? string.Create(Inv, $"分数 {s}") : string.Create(Inv, $"Score {s}");
     public string Energy(int e, int max) => _zh ? string.Create(Inv, $"能量 {e}/{max}") : string.Create(Inv, $"Energy {e}/{max}");
     public string Moves(int m) => _zh ? string.Create(Inv, $"步数 {m}") : string.Create(Inv, $"Moves {m}");
@@ -35,6 +36,28 @@ public sealed class Texts
     public string PlayAgain => _zh ? "再玩一次" : "Play again";
     public string ChangeLevel => _zh ? "更换等级" : "Change level";
     public string ExtraMove => _zh ? "额外一步！" : "Extra move!";
+
+    public string Mode(string name) => _zh ? "模式：" + name : "Mode: " + name;
+    public string Booster(string name) => _zh ? "增益道具：" + name : "Booster: " + name;
+    public string Perk(int slot, string name) => _zh ? string.Create(Inv, $"技能 {slot}：{name}") : string.Create(Inv, $"Perk {slot}: {name}");
+    public string Tutorial => _zh ? "教学对手" : "Tutorial";
+    public string DataDriven(bool on) => _zh ? (on ? "数据驱动：开" : "数据驱动：关") : (on ? "Data-driven: on" : "Data-driven: off");
+    public string Seed(ulong seed) => _zh ? string.Create(Inv, $"种子 {seed}") : string.Create(Inv, $"Seed {seed}");
+    public string Privacy => _zh ? "隐私" : "Privacy";
+    public string Gift(string id) => _zh ? "礼物：" + id : "Gift: " + id;
+    public string BoosterButton(string name, int energy, int max) => string.Create(Inv, $"{name} {energy}/{max}");
+    public string PerkButton(string name, bool ready) => ready ? name : name + (_zh ? "（已用）" : " (used)");
+    public string Aiming(string name) => _zh ? name + "：点击高亮方块使用，点别处换位置" : name + ": click a lit cell to play, another cell to re-aim";
+    public string NoTarget(string name) => _zh ? name + "：现在没有可用的目标" : name + ": nothing to aim at now";
+    public string YouUse(string name) => _zh ? "你使用 " + name : "You use " + name;
+    public string DataDrivenLevel(int level) => _zh ? string.Create(Inv, $"数据驱动 {level}") : string.Create(Inv, $"data-driven {level}");
+    public string ComputerUses(string name) => _zh ? "电脑使用 " + name : "Computer uses " + name;
+    public string ThinkTime(float seconds) => _zh ? string.Create(Inv, $"思考 {seconds:0.0} 秒") : string.Create(Inv, $"thinks {seconds:0.0} s");
+    public string TargetCell(int value) => string.Create(Inv, $"x{value}");
+    public string ModeLine(string name, int round, int max, int movesLeft) => _zh
+        ? string.Create(Inv, $"{name} · 第 {round}/{max} 回合 · 剩余 {movesLeft} 步")
+        : string.Create(Inv, $"{name} · round {round} of {max} · {movesLeft} moves left");
+    public string Emoji => ":-)";
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 }

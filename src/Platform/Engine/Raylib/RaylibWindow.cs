@@ -38,6 +38,12 @@ public sealed class RaylibWindow : IBackend
 
     public Rgba Background { get; set; } = new(18, 20, 32);
 
+    /// <summary>
+    /// When above 0, the window opens at most this share of its monitor's height, with the width
+    /// scaled alike so that the canvas keeps its aspect.
+    /// </summary>
+    public float MonitorFraction { get; set; }
+
     public bool CloseRequested => _open && RL.WindowShouldClose();
 
     public int ScreenWidth => _open ? RL.GetScreenWidth() : _initialWidth;
@@ -49,12 +55,29 @@ public sealed class RaylibWindow : IBackend
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(_initialWidth, _initialHeight, engine.Options.AppName);
         RL.SetWindowMinSize(240, 320);
+        FitToMonitor(engine.Log);
         RL.SetTargetFPS(60);
         RL.SetExitKey(KeyboardKey.Null);
         _open = true;
         _atlas = RoundedAtlas.Create();
         LoadFonts(engine.Log);
         _clock.Start();
+    }
+
+    private void FitToMonitor(EngineLog log)
+    {
+        if (!(MonitorFraction > 0)) return;
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        if (mh <= 0 || mw <= 0) return;
+        int maxHeight = (int)MathF.Floor(mh * MonitorFraction);
+        if (_initialHeight <= maxHeight) return;
+        int height = Math.Max(320, maxHeight);
+        int width = Math.Max(240, (int)MathF.Round(_initialWidth * (height / (float)_initialHeight)));
+        RL.SetWindowSize(width, height);
+        Vector2 at = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)at.X + (mw - width) / 2, (int)at.Y + (mh - height) / 2);
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: {width}x{height} on a {mw}x{mh} monitor"));
     }
 
     private void LoadFonts(EngineLog log)

@@ -1,0 +1,82 @@
+using GameMain.Match;
+using GameMain.View;
+using QEngine;
+
+namespace GameMain.Play;
+
+/// <summary>The match screen's parts: board, drag, HUD and the booster and perk buttons with their charge.</summary>
+public sealed class MatchView
+{
+    public static readonly RectF BoosterRect = new(15, 1000, 225, 66);
+    public static RectF PerkRect(int slot) => new(250 + slot * 235, 1000, 225, 66);
+
+    private readonly UIButton[] _props = new UIButton[3];
+    private bool _personMayUse;
+
+    public MatchView(SceneObject root, Texts texts, Func<PointerState> pointer)
+    {
+        Root = root;
+        Board = root.AddComponent<BoardView>();
+        Drag = root.AddComponent<DragInput>();
+        Drag.View = Board;
+        Drag.PointerSource = pointer;
+        Hud = root.AddComponent<HudView>();
+        Hud.Texts = texts;
+        Texts = texts;
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject o = Engine.Current.Scene.Create(i == 0 ? "BoosterButton" : "PerkButton" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root);
+            UIButton b = o.AddComponent<UIButton>();
+            b.Rect = i == 0 ? BoosterRect : PerkRect(i - 1);
+            b.FontSize = 22;
+            b.Interactable = false;
+            _props[i] = b;
+        }
+    }
+
+    public SceneObject Root { get; }
+    public BoardView Board { get; }
+    public DragInput Drag { get; }
+    public HudView Hud { get; }
+    public Texts Texts { get; }
+
+    /// <summary>Told which prop button the person clicked: the kind and the perk slot.</summary>
+    public void OnProp(Action<PropKind, int> pressed)
+    {
+        _props[0].Clicked += () => pressed(PropKind.Booster, 0);
+        _props[1].Clicked += () => pressed(PropKind.Perk, 0);
+        _props[2].Clicked += () => pressed(PropKind.Perk, 1);
+    }
+
+    public void EnableProps(Side side, bool on)
+    {
+        if (side == Side.Person) _personMayUse = on;
+    }
+
+    /// <summary>Labels and charge of the person's booster and perks; called every frame by the match's routine.</summary>
+    public void Refresh(MatchState m, PropCatalog props)
+    {
+        GameDropInfoPlayer p = m.Person;
+        _props[0].Label = p.booster is { propID: > 0 } ? Texts.BoosterButton(props.NameOf(p.booster.propID), p.energy, p.maxEnergy) : Texts.Booster(props.NameOf(0));
+        _props[0].Interactable = _personMayUse && MatchState.BoosterReady(p);
+        _props[0].Colour = MatchState.BoosterReady(p) ? new Rgba(190, 80, 170) : new Rgba(70, 90, 160);
+        for (int slot = 0; slot < 2; slot++)
+        {
+            GameDropInfoProp? perk = MatchState.PerkSlot(p, slot);
+            _props[slot + 1].Label = perk is { propID: > 0 } ? Texts.PerkButton(props.NameOf(perk.propID), perk.CheckCountEnough) : Texts.Perk(slot + 1, props.NameOf(0));
+            _props[slot + 1].Interactable = _personMayUse && MatchState.PerkReady(p, slot);
+        }
+    }
+
+    public void ShowModeMarks(MatchState m, int[] cells)
+    {
+        Board.Marked = cells;
+        Board.MarkKind = m.Mode.Mark;
+        Board.MarkLabel = m.Mode.Mark switch
+        {
+            ModeMark.Target => Texts.TargetCell(GameMode.TargetValue),
+            ModeMark.Vegas => Texts.TargetCell(m.Mode.VegasCoefficient),
+            _ => string.Empty,
+        };
+    }
+}

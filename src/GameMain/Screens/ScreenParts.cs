@@ -1,0 +1,45 @@
+using QEngine;
+
+namespace GameMain.Screens;
+
+/// <summary>The scene objects of one screen, made under a parent and destroyed together.</summary>
+public sealed class ScreenParts
+{
+    private readonly SceneObject _parent;
+    private readonly List<SceneObject> _objects = new();
+
+    public ScreenParts(SceneObject parent) => _parent = parent;
+
+    public void Clear()
+    {
+        foreach (SceneObject o in _objects) o.DestroyImmediate();
+        _objects.Clear();
+    }
+
+    public T Add<T>(string name, int sort = 0) where T : Component, new()
+    {
+        SceneObject o = Engine.Current.Scene.Create(name, _parent);
+        o.SortOrder = sort;
+        _objects.Add(o);
+        return o.AddComponent<T>();
+    }
+
+    public UIText Text(string name, RectF rect, string text, float size, Rgba colour, int sort = 0)
+    {
+        UIText t = Add<UIText>(name, sort);
+        t.Rect = rect;
+        t.Text = text;
+        t.FontSize = size;
+        t.Colour = colour;
+        return t;
+    }
+
+    public UIButton Button(string name, RectF rect, string label, Action onClick, int sort = 0)
+    {
+        UIButton b = Add<UIButton>(name, sort);
+        b.Rect = rect;
+        b.Label = label;
+        b.Clicked += onClick;
+        return b;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using GameMain.Match;
+using GameMain.Play;
+using GameMain.Screens;
+using QEngine;
+
+namespace GameMain.Tests;
+
+[Collection("Singletons")]
+public sealed class PropsAndModesTests
+{
+    private static Dictionary<string, string> Settings(params (string, string)[] pairs) => pairs.ToDictionary(p => p.Item1, p => p.Item2);
+
+    private static bool PersonMayMove(GameRig rig) => rig.Controller.Drag is { Accepting: true } && rig.Controller.BoardView is { Animating: false };
+
+    [Theory]
+    [InlineData("6", "20002", "30002", "30004", 31)]
+    [InlineData("4", "20005", "30007", "30010", 32)]
+    [InlineData("8", "20001", "30004", "30002", 33)]
+    public void Both_seats_use_booster_and_perks_each_aimed_before_it_lands_and_the_perks_once(string mode, string booster, string perk1, string perk2, int seed)
+    {
+        using var rig = new GameRig(Settings(("level", "3"), ("start-delay", "1"), ("seed", seed.ToString(CultureInfo.InvariantCulture)), ("autoplay", "1"),
+            ("mode", mode), ("booster", booster), ("perk1", perk1), ("perk2", perk2)), frameDelta: 0.1f, timeScale: 2f);
+        var aims = new List<int[]>();
+        rig.RunUntil(() =>
+        {
+            if (rig.Controller.BoardView is { Aim.Count: > 0 } b && (aims.Count == 0 || !aims[^1].SequenceEqual(b.Aim))) aims.Add(b.Aim.ToArray());
+            return rig.Controller.Screen == "end";
+        }, 60000, "the end of a match with props");
+
+        MatchState m = rig.Controller.Match!;
+        Assert.Equal(int.Parse(mode, CultureInfo.InvariantCulture), m.Mode.Id);
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+        List<MoveRecord> props = rig.Controller.Moves.Where(mv => mv.Move!.Kind != MoveKind.Link).ToList();
+        Assert.Contains(props, mv => mv.Move!.Kind == MoveKind.Booster);
+        Assert.Contains(props, mv => mv.Move!.Kind == MoveKind.Perk);
+        foreach (MoveRecord mv in props)
+        {
+            // The highlight showed exactly the cells the prop then took.
+            Assert.Contains(aims, a => a.SequenceEqual(mv.Move!.Cells));
+            Assert.All(mv.Move!.Cells, c => Assert.InRange(c, 0, BoardGeometry.Cells - 1));
+        }
+        foreach (Side side in new[] { Side.Person, Side.Computer })
+            foreach (int slot in new[] { 0, 1 })
+                Assert.True(props.Count(mv => mv.Side == side && mv.Move!.Kind == MoveKind.Perk && mv.Move.Slot == slot) <= 1, $"{side} used perk slot {slot} twice");
+        // One move line per move, naming the side, the kind and the cells.
+        List<string> lines = rig.Engine.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Move: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(rig.Controller.Moves.Select(mv => $"Move: {(mv.Side == Side.Person ? "person" : "computer")} {mv.Move!.Describe()} cells {mv.Move.Cells.Count}"), lines);
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Text == $"Match: mode {mode}, level 3, newai 0, booster {booster}, perks {perk1} {perk2}, seed {seed}");
+        Assert.Equal(rig.Controller.Moves.Where(mv => mv.Side == Side.Person).Sum(mv => mv.Result!.Score), m.Person.score);
+    }
+
+    [Fact]
+    public void The_person_aims_a_perk_re_aims_by_clicking_another_cell_and_plays_it_on_a_lit_cell()
+    {
+        using var rig = new GameRig(Settings(("level", "0"), ("start-delay", "1"), ("seed", "41"), ("perk1", "Hammer")));
+        rig.RunUntil(() => PersonMayMove(rig), 3000, "the person's first turn");
+        MatchState m = rig.Controller.Match!;
+        rig.Click(MatchView.PerkRect(0));
+        rig.RunUntil(() => rig.Controller.BoardView!.Aim.Count > 0, 600, "the hammer's aiming highlight");
+        Assert.Empty(rig.Controller.Moves);
+        Assert.StartsWith("Hammer: click a lit cell", rig.Controller.Hud!.Status, StringComparison.Ordinal);
+
+        // A cell outside the highlight moves the aim there.
+        int elsewhere = Enumerable.Range(0, BoardGeometry.Cells).First(c => !rig.Controller.BoardView!.Aim.Contains(c) && m.Board[c].type == 0);
+        rig.ClickCell(elsewhere);
+        Assert.Equal(elsewhere, rig.Controller.BoardView!.AimAnchor);
+        int[] aimed = rig.Controller.BoardView.Aim.ToArray();
+        Assert.Contains(elsewhere, aimed);
+        Assert.Empty(rig.Controller.Moves);
+
+        rig.ClickCell(elsewhere);
+        rig.RunUntil(() => rig.Controller.Moves.Count == 1, 600, "the hammer to be played");
+        PlannedMove played = rig.Controller.Moves[0].Move!;
+        Assert.Equal((MoveKind.Perk, 30002, 0), (played.Kind, played.PropId, played.Slot));
+        Assert.Equal(aimed, played.Cells);
+        Assert.False(m.Person.perk1.CheckCountEnough);
+        RemovalStep removal = Assert.IsType<RemovalStep>(rig.Controller.Moves[0].Result!.Steps[0]);
+        Assert.Subset(removal.Removed.ToHashSet(), aimed.ToHashSet());
+        Assert.Contains("Move: person perk 30002 cells " + aimed.Length.ToString(CultureInfo.InvariantCulture), rig.Engine.Log.Lines.Select(l => l.Text));
+    }
+
+    [Fact]
+    public void Aiming_is_put_away_by_the_same_button_and_a_booster_without_full_energy_cannot_be_aimed()
+    {
+        using var rig = new GameRig(Settings(("level", "0"), ("start-delay", "1"), ("seed", "42"), ("perk2", "TNT"), ("booster", "SmallCross")));
+        rig.RunUntil(() => PersonMayMove(rig), 3000, "the person's first turn");
+        rig.Click(MatchView.BoosterRect);
+        rig.Frames(10);
+        Assert.Empty(rig.Controller.BoardView!.Aim); // no energy yet
+
+        rig.Click(MatchView.PerkRect(1));
+        rig.RunUntil(() => rig.Controller.BoardView!.Aim.Count > 0, 600, "the TNT's aim");
+        rig.Click(MatchView.PerkRect(1));
+        rig.RunUntil(() => rig.Controller.BoardView!.Aim.Count == 0 && rig.Controller.Drag!.Accepting, 600, "the aim to be put away");
+        Assert.True(rig.Controller.Match!.Person.perk2.CheckCountEnough);
+        Assert.Empty(rig.Controller.Moves);
+    }
+
+    [Fact]
+    public void Choices_made_on_the_start_screen_are_the_defaults_of_the_next_run()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "gm-choices-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            MatchSettings chosen;
+            using (var first = new GameRig(Settings(("seed", "3")), dataFolder: data))
+            {
+                first.Frames(3);
+                first.Click(StartScreen.NextRect(0)); // mode
+                first.Click(StartScreen.NextRect(0));
+                first.Click(StartScreen.NextRect(1)); // booster
+                first.Click(StartScreen.NextRect(2)); // first perk
+                first.Click(StartScreen.PrevRect(3)); // second perk
+                first.Click(StartScreen.DataDrivenRect);
+                first.Click(GameController.LevelButtonRect(4));
+                chosen = first.Controller.Choices;
+                Assert.NotEqual((1, 0, 0, 0, false), (chosen.Mode, chosen.Booster, chosen.Perk1, chosen.Perk2, chosen.NewAi));
+                first.Click(StartScreen.StartButtonRect);
+                Assert.Equal("match", first.Controller.Screen);
+            }
+            using var second = new GameRig(Settings(("seed", "4")), dataFolder: data);
+            second.Frames(3);
+            Assert.Equal(chosen with { Seed = 4 }, second.Controller.Choices);
+            Assert.Contains(second.Controller.Modes.Find(chosen.Mode)!.Name, string.Join("|", second.Backend.TextsDrawn()), StringComparison.Ordinal);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}
+
+[Collection("Singletons")]
+public sealed class PlatformServicesTests
+{
+    [Fact]
+    public async Task The_privacy_button_serves_the_privacy_page_on_loopback_and_opens_it_in_the_browser()
+    {
+        var opened = new List<Uri>();
+        GameMain.Settings.PlatformServices.OpenInBrowser = opened.Add;
+        try
+        {
+            using var rig = new GameRig(new Dictionary<string, string> { ["seed"] = "5" });
+            rig.Frames(3);
+            rig.Click(StartScreen.PrivacyRect);
+            rig.RunUntil(() => opened.Count > 0, 300, "the privacy page to open");
+            Uri page = Assert.Single(opened);
+            Assert.True(page.IsLoopback, page.Host);
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            HttpResponseMessage answer = await http.GetAsync(page);
+            Assert.Equal(System.Net.HttpStatusCode.OK, answer.StatusCode);
+            Assert.Contains("<html", await answer.Content.ReadAsStringAsync(), StringComparison.OrdinalIgnoreCase);
+            Assert.Contains(rig.Engine.Log.Lines, l => l.Text == "Privacy: opening the privacy page");
+            // The page's address carries its token: it is never logged.
+            Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Text.Contains(page.PathAndQuery, StringComparison.Ordinal) && page.PathAndQuery.Length > 1);
+        }
+        finally
+        {
+            GameMain.Settings.PlatformServices.OpenInBrowser = null;
+        }
+    }
+
+    [Fact]
+    public void Deleting_the_players_data_from_the_privacy_page_clears_the_stored_choices()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "gm-delete-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameRig(new Dictionary<string, string> { ["mode"] = "6", ["booster"] = "20002", ["level"] = "3" }, dataFolder: data))
+                first.RunUntil(() => first.Controller.Screen == "match", 600, "the match to start");
+            using var second = new GameRig(new Dictionary<string, string>(), dataFolder: data);
+            second.Frames(2);
+            Assert.Equal((6, 20002, 3), (second.Controller.Choices.Mode, second.Controller.Choices.Booster, second.Controller.Choices.Level));
+            second.Engine.Scene.SendMessage("GameMain/PrivacyPage", "DeletePlayerData", "1");
+            second.Frames(3);
+            Assert.Equal((1, 0, 1), (second.Controller.Choices.Mode, second.Controller.Choices.Booster, second.Controller.Choices.Level));
+            Assert.Contains(second.Engine.Log.Lines, l => l.Text == "Privacy: the player's stored data was deleted");
+            using var third = new GameRig(new Dictionary<string, string>(), dataFolder: data);
+            third.Frames(2);
+            Assert.Equal((1, 0), (third.Controller.Choices.Mode, third.Controller.Choices.Booster));
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}
