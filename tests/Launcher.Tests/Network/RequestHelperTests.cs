@@ -246,6 +246,22 @@ public sealed class RequestHelperTests : IDisposable
     }
 
     [Fact]
+    public void An_error_raised_inside_an_attempt_fails_it_and_the_request_still_calls_back_once()
+    {
+        PlinthWebRequestHelperV2 helper = _rig.Requests;
+        using var broken = new HttpClient(new ThrowingHandler());
+        helper.Client = broken;
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 1);
+        helper.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 5));
+        _rig.Pump(1);
+
+        Assert.Single(_calls);
+        Assert.Equal(((HttpStatusCode)0, 1, 0), (r.StatusCode, r.CurRetryCount, helper.PendingCount));
+        Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Level == QEngine.LogLevel.Error);
+    }
+
+    [Fact]
     public void An_endless_body_fails_the_attempt_instead_of_filling_memory()
     {
         _service.Default = new ConfigAnswer.EndlessBody();
