@@ -141,7 +141,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 _running.Remove(job);
                 if (job.Silenced) continue;
                 Progress(job);
-                string? error = job.TimedOut ? "timeout after " + u.timeOut.ToString(CultureInfo.InvariantCulture) + " s: " + u.downUrl : job.Work.Result;
+                string? error = job.TimedOut ? "timeout after " + u.timeOut.ToString(CultureInfo.InvariantCulture) + " s: " + u.downUrl : Outcome(job.Work);
                 End(job, error, now);
                 continue;
             }
@@ -155,6 +155,14 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 job.Stop();
             }
         }
+    }
+
+    /// <summary>The job's result; an error raised inside its work is reported as the job's failure.</summary>
+    private static string? Outcome(Task<string?> work)
+    {
+        if (work.IsCompletedSuccessfully) return work.Result;
+        Exception e = work.Exception?.GetBaseException() ?? new OperationCanceledException();
+        return e.GetType().Name + ": " + e.Message;
     }
 
     private void Progress(Job job)

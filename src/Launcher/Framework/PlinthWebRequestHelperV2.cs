@@ -86,7 +86,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
                 if (attempt.Work.IsCompleted)
                 {
                     _running.Remove(info);
-                    Outcome o = attempt.Work.Result;
+                    Outcome o = attempt.Outcome();
                     info.StatusCode = (HttpStatusCode)o.Status;
                     info.Response = o.Body;
                     string? failure = o.FailureKind ?? (o.Status == 200 && o.Body.Length > 0 ? null : "ProtocolError");
@@ -271,6 +271,17 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         public Task<Outcome> Work { get; } = work;
         public float StartedAt { get; } = startedAt;
         public int TimeoutSeconds { get; } = timeoutSeconds;
+
+        /// <summary>
+        /// The attempt's outcome; an error raised inside it that the exchange did not turn into a
+        /// status fails the attempt like a lost connection, so the request still ends with its one callback.
+        /// </summary>
+        public Outcome Outcome()
+        {
+            if (Work.IsCompletedSuccessfully) return Work.Result;
+            _ = Work.Exception; // observed: it is this attempt's failure
+            return new Outcome(0, string.Empty, "ConnectionError");
+        }
 
         public void Cancel()
         {

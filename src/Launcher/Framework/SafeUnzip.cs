@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 
 namespace Launcher.Framework;
@@ -24,7 +25,7 @@ public static class SafeUnzip
         {
             using ZipArchive zip = ZipFile.OpenRead(archive);
             if (zip.Entries.Count > maxEntries)
-                throw new RefusedException("archive refused: " + zip.Entries.Count + " entries, at most " + maxEntries + " allowed");
+                throw new RefusedException(string.Create(CultureInfo.InvariantCulture, $"archive refused: {zip.Entries.Count} entries, at most {maxEntries} allowed"));
             var take = new List<(ZipArchiveEntry Entry, string Name)>();
             var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase); // one file per name, whatever the file system's case rule
             long total = 0;
@@ -37,7 +38,7 @@ public static class SafeUnzip
                 if (!names.Add(name)) throw new RefusedException("archive refused: entry \"" + e.FullName + "\" appears twice");
                 total += e.Length;
                 if (e.Length > maxBytes || total > maxBytes)
-                    throw new RefusedException("archive refused: more than " + maxBytes + " bytes unpacked");
+                    throw new RefusedException(TooLarge(maxBytes));
                 take.Add((e, name));
             }
             if (onlyEntry != null && take.Count == 0) throw new RefusedException("archive refused: no entry \"" + onlyEntry + "\" at its root");
@@ -54,7 +55,7 @@ public static class SafeUnzip
                 {
                     ct.ThrowIfCancellationRequested();
                     budget -= n;
-                    if (budget < 0) throw new RefusedException("archive refused: more than " + maxBytes + " bytes unpacked");
+                    if (budget < 0) throw new RefusedException(TooLarge(maxBytes));
                     dst.Write(buffer, 0, n);
                 }
                 dst.Flush(); // checked by the caller's digest before use, like the download itself
@@ -67,6 +68,9 @@ public static class SafeUnzip
             throw;
         }
     }
+
+    private static string TooLarge(long maxBytes) =>
+        string.Create(CultureInfo.InvariantCulture, $"archive refused: more than {maxBytes} bytes unpacked");
 
     /// <summary>Empties the folder and moves the staged files into it; the staging folder is removed.</summary>
     public static void Install(string staging, string folder)

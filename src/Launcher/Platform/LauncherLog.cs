@@ -18,6 +18,8 @@ internal static class LauncherLog
         if (Engine.HasCurrent) Engine.Current.Log.Error(text);
     }
 
-    /// <summary>The engine's log has no warning level; warnings are information lines.</summary>
-    public static void Warning(string text) => Info(text);
+    public static void Warning(string text)
+    {
+        if (Engine.HasCurrent) Engine.Current.Log.Warning(text);
+    }
 }

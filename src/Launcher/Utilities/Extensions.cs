@@ -131,7 +131,12 @@ public static class Extensions
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(Encryptkey);
-        for (int i = 0; i < data.Length; i++) data[i] ^= Encryptkey[i % Encryptkey.Length];
+        // The key index wraps by count, not by remainder: an empty key is an index error, not a division by zero.
+        for (int i = 0, k = 0; i < data.Length; i++)
+        {
+            data[i] ^= Encryptkey[k];
+            if (++k == Encryptkey.Length) k = 0;
+        }
         return data;
     }
 

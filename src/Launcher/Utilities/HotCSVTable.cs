@@ -64,7 +64,7 @@ public sealed class HotCSVTable : IEnumerable<HotCSVDataObject>
         HotCSVTable? table = null;
         string[] header = Array.Empty<string>();
         HotCSVColumns? columns = null;
-        var pool = new CellPool();
+        CellPool? pool = null;
         char[]? stripped = null;
         int lineNumber = 0;
         int start = 0;
@@ -104,6 +104,7 @@ public sealed class HotCSVTable : IEnumerable<HotCSVDataObject>
                 columns = new HotCSVColumns(trimmedKeys);
                 int linesLeft = start < text.Length ? text.AsSpan(start).Count('\n') + 1 : 0;
                 table = new HotCSVTable(tableName, header, linesLeft);
+                pool = new CellPool((long)linesLeft * header.Length);
                 continue;
             }
 
@@ -517,10 +518,18 @@ internal sealed class CellPool
     private const int MaxLength = 8;
     private const int MaxEntries = 4096;
 
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    // Made at its likely size up to this many entries, so that a large table does not regrow it step by step.
+    private const int MaxInitialEntries = 1024;
+
+    private readonly Dictionary<string, string> _strings;
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _lookup;
 
-    public CellPool() => _lookup = _strings.GetAlternateLookup<ReadOnlySpan<char>>();
+    /// <param name="cellsLeft">An upper bound of the cells still to read.</param>
+    public CellPool(long cellsLeft)
+    {
+        _strings = new Dictionary<string, string>((int)Math.Clamp(cellsLeft, 0, MaxInitialEntries), StringComparer.Ordinal);
+        _lookup = _strings.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     public string Get(ReadOnlySpan<char> s)
     {

@@ -41,9 +41,8 @@ public static class PathTools
     /// </summary>
     public static byte[] DecryptAB(byte[] data)
     {
-        ArgumentNullException.ThrowIfNull(data);
         string key = ENCRYPTKEY;
-        int n = Math.Min(data.Length, ENCRYPTKEY_DATA_LENGTH);
+        int n = Math.Min(data.Length, ENCRYPTKEY_DATA_LENGTH); // a null array fails here with a null-reference error
         for (int i = 0, k = 0; i < n; i++)
         {
             data[i] ^= (byte)key[k];

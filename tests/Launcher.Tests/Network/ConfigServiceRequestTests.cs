@@ -100,9 +100,11 @@ public sealed class ConfigServiceRequestTests : IDisposable
         using var rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = _service.Base }, frameDelta: 0.05f);
         _ = rig.Requests;
         _service.Default = new ConfigAnswer.NeverAnswer();
+        double started = rig.Now;
         CDNConfigHelper.Instance.GetCDNConfig(FileName, t => _answers.Add(t));
         Assert.True(rig.PumpUntil(() => _answers.Count > 0, 25, TimeSpan.FromMilliseconds(3)));
 
+        Assert.InRange(rig.Now - started, 18.0, 18.2); // 5 s per attempt, 3 retries: 5 x 3 + 3
         Assert.Equal(string.Empty, Assert.Single(_answers));
         Assert.Equal((CDNConfigHelper.FailEvent, "{\"StatusCode\": \"RequestTimeout\"}"), Assert.Single(Events));
     }

@@ -237,6 +237,18 @@ public sealed class DownloadJobTests : IDisposable
     }
 
     [Fact]
+    public void An_error_raised_inside_a_job_is_reported_once_as_its_failure()
+    {
+        using var broken = new HttpClient(new ThrowingHandler());
+        _rig.Downloads.Client = broken;
+        DownloadUnit job = Job(_server.Put("/m/GameMain.zip", ZipFixture.Make((Module, new byte[10]))));
+        Run(job);
+
+        AssertFailedCleanly("InvalidOperationException: " + ThrowingHandler.Message);
+        Assert.Equal((DownloadMacState.Error, 0), (job.state, _rig.Downloads.RunningCount));
+    }
+
+    [Fact]
     public void A_missing_file_fails_at_the_head_request()
     {
         Run(Job(_server.Base + "/m/none.zip"));

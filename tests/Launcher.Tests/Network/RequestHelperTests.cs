@@ -212,6 +212,23 @@ public sealed class RequestHelperTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.0625f, 3.0625f)]   // frames of exactly representable lengths: one frame lands on 3 s itself
+    [InlineData(0.03125f, 3.03125f)]
+    public void The_overall_time_out_fires_only_once_the_time_strictly_exceeds_it(float frameDelta, float firesAt)
+    {
+        using var rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = _service.Base }, frameDelta);
+        _service.Default = new ConfigAnswer.NeverAnswer();
+        // A time-out of 0 whole seconds cuts no attempt, so only the overall time-out (0 + 3 s) ends the request.
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0, timeout: 0f);
+        rig.Requests.Request(r);
+        Assert.True(rig.PumpUntil(() => _calls.Count > 0, 10, TimeSpan.FromMilliseconds(3)));
+        _service.ReleaseHeld();
+
+        Assert.Equal((3f, HttpStatusCode.RequestTimeout, firesAt), (r.TimeoutAll, r.StatusCode, r.CurTimeout));
+        Assert.Single(_calls);
+    }
+
+    [Theory]
     [InlineData(2f, 2.0)]
     [InlineData(2.7f, 2.0)] // whole seconds per attempt
     [InlineData(1.2f, 1.0)]
@@ -226,6 +243,22 @@ public sealed class RequestHelperTests : IDisposable
         Assert.Single(_calls);
         Assert.Equal(((HttpStatusCode)0, string.Empty), (r.StatusCode, r.Response));
         Assert.InRange(r.CurTimeout, cutAt, cutAt + 0.1);
+    }
+
+    [Fact]
+    public void An_error_raised_inside_an_attempt_fails_it_and_the_request_still_calls_back_once()
+    {
+        PlinthWebRequestHelperV2 helper = _rig.Requests;
+        using var broken = new HttpClient(new ThrowingHandler());
+        helper.Client = broken;
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 1);
+        helper.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 5));
+        _rig.Pump(1);
+
+        Assert.Single(_calls);
+        Assert.Equal(((HttpStatusCode)0, 1, 0), (r.StatusCode, r.CurRetryCount, helper.PendingCount));
+        Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Level == QEngine.LogLevel.Error);
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public sealed class CsvTableTests
 
         Assert.Equal("a,b", t.GetContent());
         Assert.Equal(new[] { "The table is empty, fuction named 'GetContent()' will just retrun key's list." }, scope.Lines);
-        Assert.Empty(scope.Errors);
+        Assert.Equal(QEngine.LogLevel.Warning, Assert.Single(scope.Engine.Log.Lines).Level);
     }
 
     [Fact]

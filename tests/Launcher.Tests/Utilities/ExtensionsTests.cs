@@ -154,7 +154,7 @@ public sealed class ExtensionsTests
         Assert.Equal(new byte[] { 1, 2, 1 }, data);
         Assert.Equal(new byte[] { 0, 0, 0 }, Extensions.Decrypt(data, new byte[] { 1, 2 }));
         Assert.Empty(Extensions.Encrypt(Array.Empty<byte>(), Array.Empty<byte>()));
-        Assert.Throws<DivideByZeroException>(() => Extensions.Encrypt(new byte[] { 1 }, Array.Empty<byte>()));
+        Assert.Throws<IndexOutOfRangeException>(() => Extensions.Encrypt(new byte[] { 1 }, Array.Empty<byte>()));
     }
 
     [Fact]

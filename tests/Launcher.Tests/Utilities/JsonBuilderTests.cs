@@ -8,28 +8,29 @@ namespace Launcher.Tests.Utilities;
 
 public sealed class JsonBuilderTests
 {
-    public static TheoryData<string, string> Examples => new()
+    public static TheoryData<string, string, string> Examples => new()
     {
-        { HotStringToJson.ToJson(new[] { "file", "error" }, new object[] { "GameMain", "" }, true), "{\"file\": \"GameMain\",\"error\": \"\"}" },
-        { HotStringToJson.ToJson("id", 3, false), "\"id\": 3" },
-        { HotStringToJson.ToJson("id", new object[] { 1, "num", true }, true), "{\"id\": [1, \"num\", true]}" },
-        { HotStringToJson.ToJsonValueArray("file", new Dictionary<int, int> { [1] = 5, [2] = 3 }), "{\"file\": [{\"id\": 1,\"num\": 5}, {\"id\": 2,\"num\": 3}]}" },
-        { HotStringToJson.ToJson(new[] { "id", "ID" }, new object[] { 1, 2 }, true), "{\"id\": 2}" },
-        { HotStringToJson.ToJson(new[] { "a", "b", "c" }, new object[] { "x" }, true), "{\"a\": \"x\"}" },
-        { HotStringToJson.ToJson("id", Array.Empty<object>(), true), "{\"id\": null}" },
-        { HotStringToJson.ToJsonValueArray("id", new Dictionary<int, int>()), "{\"id\": null}" },
-        { HotStringToJson.ToJson(Array.Empty<string>(), Array.Empty<object>(), true), "{}" },
-        { HotStringToJson.ToJson(Array.Empty<string>(), Array.Empty<object>(), false), "" },
-        { HotStringToJson.ToJson(new[] { "a", "o" }, new object[] { 1.5, Obj("x", 2) }, false), "\"a\": 1.5,\"o\": {\"x\": 2}" },
-        { HotStringToJson.ToJson("v", new object?[] { null, false, -0.25, 1e21, Obj("k", "v") }, true), "{\"v\": [null, false, -0.25, 1E+21, {\"k\": \"v\"}]}" },
-        { HotStringToJson.ToJson(new[] { "f", "m", "big" }, new object[] { 1.1f, 0.1m, long.MaxValue }, true), "{\"f\": 1.1,\"m\": 0.1,\"big\": 9.223372036854776E+18}" },
-        { HotStringToJson.ToJson("q", "a\"b\\c", true), "{\"q\": \"a\\\"b\\\\c\"}" },
-        { HotStringToJson.ToJson("line\n", "\u0001\t\r", true), "{\"line\\n\": \"\\u0001\\t\\r\"}" },
+        { "two members", HotStringToJson.ToJson(new[] { "file", "error" }, new object[] { "GameMain", "" }, true), "{\"file\": \"GameMain\",\"error\": \"\"}" },
+        { "braces dropped", HotStringToJson.ToJson("id", 3, false), "\"id\": 3" },
+        { "mixed array", HotStringToJson.ToJson("id", new object[] { 1, "num", true }, true), "{\"id\": [1, \"num\", true]}" },
+        { "id and num map", HotStringToJson.ToJsonValueArray("file", new Dictionary<int, int> { [1] = 5, [2] = 3 }), "{\"file\": [{\"id\": 1,\"num\": 5}, {\"id\": 2,\"num\": 3}]}" },
+        { "name repeated in another case", HotStringToJson.ToJson(new[] { "id", "ID" }, new object[] { 1, 2 }, true), "{\"id\": 2}" },
+        { "more names than values", HotStringToJson.ToJson(new[] { "a", "b", "c" }, new object[] { "x" }, true), "{\"a\": \"x\"}" },
+        { "empty value array", HotStringToJson.ToJson("id", Array.Empty<object>(), true), "{\"id\": null}" },
+        { "empty map", HotStringToJson.ToJsonValueArray("id", new Dictionary<int, int>()), "{\"id\": null}" },
+        { "no members", HotStringToJson.ToJson(Array.Empty<string>(), Array.Empty<object>(), true), "{}" },
+        { "no members, braces dropped", HotStringToJson.ToJson(Array.Empty<string>(), Array.Empty<object>(), false), "" },
+        { "inner object keeps its brace", HotStringToJson.ToJson(new[] { "a", "o" }, new object[] { 1.5, Obj("x", 2) }, false), "\"a\": 1.5,\"o\": {\"x\": 2}" },
+        { "array of every kind", HotStringToJson.ToJson("v", new object?[] { null, false, -0.25, 1e21, Obj("k", "v") }, true), "{\"v\": [null, false, -0.25, 1E+21, {\"k\": \"v\"}]}" },
+        { "float, decimal and long", HotStringToJson.ToJson(new[] { "f", "m", "big" }, new object[] { 1.1f, 0.1m, long.MaxValue }, true), "{\"f\": 1.1,\"m\": 0.1,\"big\": 9.223372036854776E+18}" },
+        { "quote and backslash", HotStringToJson.ToJson("q", "a\"b\\c", true), "{\"q\": \"a\\\"b\\\\c\"}" },
+        { "control characters", HotStringToJson.ToJson("line\n", "\u0001\t\r", true), "{\"line\\n\": \"\\u0001\\t\\r\"}" },
     };
 
     [Theory]
     [MemberData(nameof(Examples))]
-    public void Builders_write_the_launchers_layout(string built, string expected) => Assert.Equal(expected, built);
+    public void Builders_write_the_launchers_layout(string name, string built, string expected) =>
+        Assert.Equal((name, expected), (name, built)); // the name tells the failing row
 
     public static TheoryData<string, string> OutsideTexts()
     {

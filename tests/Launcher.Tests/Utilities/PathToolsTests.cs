@@ -43,7 +43,7 @@ public sealed class PathToolsTests
         Assert.Equal(Key[0], data[34]);
         Assert.Equal(Key[15], data[49]);
         Assert.All(data[50..], b => Assert.Equal(0, b));
-        Assert.Throws<ArgumentNullException>(() => PathTools.DecryptAB(null!));
+        Assert.Throws<NullReferenceException>(() => PathTools.DecryptAB(null!));
     }
 
     [Fact]

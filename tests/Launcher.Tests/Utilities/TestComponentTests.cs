@@ -46,6 +46,24 @@ public sealed class TestComponentTests
     }
 
     [Fact]
+    public void The_base_text_draws_a_repeated_character_once_in_each_place()
+    {
+        using var scope = new EngineScope();
+        var backend = (HeadlessBackend)scope.Engine.Backend;
+        MeshText text = scope.Engine.Scene.Create("text").AddComponent<MeshText>();
+        text.Rect = new RectF(10, 20, 300, 40);
+        text.Text = "HeH";
+
+        scope.Engine.RunFrame();
+
+        DrawCommand[] drawn = backend.LastFrame.ToArray();
+        Assert.Equal(new[] { "H", "e", "H" }, drawn.Select(d => d.Text));
+        Assert.Equal(drawn[0].Rect.Width, drawn[2].Rect.Width);
+        Assert.Equal(drawn[1].Rect.X + drawn[1].Rect.Width, drawn[2].Rect.X, 3);
+        Assert.Empty(scope.Errors);
+    }
+
+    [Fact]
     public void myText_with_an_empty_text_fails_its_build_with_an_index_error_without_stopping_the_frame()
     {
         using var scope = new EngineScope();

@@ -105,26 +105,46 @@ public class MeshText : Component
         }
     }
 
-    /// <summary>Draws each glyph over the box its triangles cover.</summary>
+    /// <summary>
+    /// Draws each glyph over the box its triangles cover. Triangles that share a vertex belong to
+    /// one quad; quads are told apart this way, not by their character, so a repeated character
+    /// draws once per place it stands.
+    /// </summary>
     protected override void Draw(DrawList list)
     {
         Rebuild();
-        var boxes = new Dictionary<char, (float X0, float Y0, float X1, float Y1)>();
-        var order = new List<char>();
-        foreach (int i in _geometry.Indices)
+        IReadOnlyList<int> indices = _geometry.Indices;
+        IReadOnlyList<UIVertex> vertices = _geometry.Vertices;
+        int[] quad = new int[vertices.Count];
+        for (int v = 0; v < quad.Length; v++) quad[v] = v;
+        int Root(int v)
         {
-            UIVertex v = _geometry.Vertices[i];
-            if (!boxes.TryGetValue(v.Glyph, out var b))
-            {
-                order.Add(v.Glyph);
-                b = (v.X, v.Y, v.X, v.Y);
-            }
-            boxes[v.Glyph] = (Math.Min(b.X0, v.X), Math.Min(b.Y0, v.Y), Math.Max(b.X1, v.X), Math.Max(b.Y1, v.Y));
+            while (quad[v] != v) v = quad[v] = quad[quad[v]];
+            return v;
         }
-        foreach (char g in order)
+        for (int t = 0; t + 2 < indices.Count; t += 3)
         {
-            var b = boxes[g];
-            list.Text(new RectF(b.X0, b.Y0, b.X1 - b.X0, b.Y1 - b.Y0), g.ToString(), FontSize * SceneObject.WorldScale, _geometry.Vertices[0].Colour);
+            int a = Root(indices[t]);
+            quad[Root(indices[t + 1])] = a;
+            quad[Root(indices[t + 2])] = a;
+        }
+        var boxes = new Dictionary<int, (char Glyph, float X0, float Y0, float X1, float Y1)>();
+        var order = new List<int>();
+        foreach (int i in indices)
+        {
+            UIVertex v = vertices[i];
+            int q = Root(i);
+            if (!boxes.TryGetValue(q, out var b))
+            {
+                order.Add(q);
+                b = (v.Glyph, v.X, v.Y, v.X, v.Y);
+            }
+            boxes[q] = (b.Glyph, Math.Min(b.X0, v.X), Math.Min(b.Y0, v.Y), Math.Max(b.X1, v.X), Math.Max(b.Y1, v.Y));
+        }
+        foreach (int q in order)
+        {
+            var b = boxes[q];
+            list.Text(new RectF(b.X0, b.Y0, b.X1 - b.X0, b.Y1 - b.Y0), b.Glyph.ToString(), FontSize * SceneObject.WorldScale, vertices[0].Colour);
         }
     }
 }
