@@ -103,6 +103,58 @@ public class LinkCandidateTests
         Assert.Equal((own, opponent), (t.OwnEnergy, t.OpponentEnergy));
     }
 
+    // Two special chess on a filler without links: a magic chess (Z) in a row of colour 3 at y = 3, a
+    // dice (O) in a link of three of colour 2 on row 0, a four-colour (Y) or two-colour (U) chess at 4_4.
+    public static TheoryData<string, string, string, string> TwoSpecials => new()
+    {
+        { "3 Z 3 3 4 5 0", "4 5 0 1 Y 3 4", "2 3 4 5 0 1 2", "four" },
+        { "0 1 2 3 4 5 0", "4 5 0 1 Y 3 4", "2 O 2 3 4 5 0", "four" },
+        { "3 Z 3 3 4 5 0", "4 5 0 1 2 3 4", "2 O 2 3 4 5 0", "dice" },
+        { "0 1 2 3 4 5 0", "4 5 0 1 U 3 4", "2 O 2 3 4 5 0", "dice" },
+        { "3 Z 3 3 4 5 0", "4 5 0 1 U 3 4", "2 3 4 5 0 1 2", "two" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoSpecials))]
+    public void Of_two_special_chess_the_magic_four_colour_dice_two_colour_order_decides_which_search_answers(
+        string row3, string row4, string row0, string winner)
+    {
+        string[] rows = ["0 1 2 3 4 5 0", "2 3 4 5 0 1 2", row4, row3, "2 3 4 5 0 1 2", "4 5 0 1 2 3 4", row0];
+        (AIBase probe, GameAiInfoPacket request) = Ai(rows, 4);
+        List<GameDropInfoChess> board = request.chessBoardInfo;
+        Assert.False(ArithmeticManager.Instance.Arithmetic.CheckChessBoardHave5Link(board));
+
+        // What each search on the board answers alone; every one of the two has an answer of its own.
+        var answers = new Dictionary<string, List<string>>();
+        if (row3.Contains('Z', StringComparison.Ordinal))
+        {
+            answers["magic"] = probe.GetSpecialChessIDMagicChessStrategy(board).Select(l => probe.GetLinkStrategy(l, false, board)).ToList();
+        }
+
+        if (row4.Contains('Y', StringComparison.Ordinal))
+        {
+            answers["four"] = probe.GetAIFourColorChessLinkStrategy(board) ?? [];
+        }
+
+        if (row0.Contains('O', StringComparison.Ordinal))
+        {
+            answers["dice"] = probe.GetDiceChessStrategy(board) ?? [];
+        }
+
+        if (row4.Contains('U', StringComparison.Ordinal))
+        {
+            answers["two"] = probe.GetTwoColorChessStrategy(board);
+        }
+
+        Assert.Equal(2, answers.Count);
+        Assert.All(answers.Values, a => Assert.NotEmpty(a));
+
+        List<string> texts = new AIBase(request.curPlayer, request).GetAllLinkStrategy(true, false, out _);
+
+        Assert.Equal(answers[winner], texts);
+        Assert.All(answers.Where(a => a.Key != winner), a => Assert.NotEqual(a.Value, texts));
+    }
+
     [Fact]
     public void A_reversed_link_that_would_start_on_a_magic_chess_is_dropped()
     {
