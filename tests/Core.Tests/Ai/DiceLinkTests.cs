@@ -115,6 +115,25 @@ public class DiceLinkTests
         Assert.Equal(answer.Select(StrategyText.ScoreOf).OrderByDescending(s => s), answer.Select(StrategyText.ScoreOf));
     }
 
+    [Theory]
+    [InlineData(1005)]
+    [InlineData(1007)]
+    public void In_the_auto_boom_modes_a_five_link_on_the_request_board_leaves_the_dice_to_the_usual_rules(int mode)
+    {
+        // The link of three through the dice at 1_0, and a link of seven of colour 5 on the top rows.
+        string[] rows = [.. DiceThree];
+        rows[0] = "5 5 5 5 5 5 0";
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows, mode);
+        Assert.True(ArithmeticManager.Instance.Arithmetic.CheckChessBoardHave5Link(request.chessBoardInfo));
+
+        List<string>? answer = ai.GetDiceChessStrategy(request.chessBoardInfo);
+
+        // With actions to spare and no rule met by the dice link, the other links: those of colour 5.
+        Assert.NotNull(answer);
+        Assert.NotEmpty(answer);
+        Assert.All(answer, t => Assert.DoesNotContain("1_0", StrategyText.Positions(StrategyText.ActionOf(t))));
+    }
+
     [Fact]
     public void With_actions_to_spare_a_dice_link_whose_colour_still_has_a_link_after_its_fall_wins()
     {
