@@ -157,6 +157,40 @@ public class DiceLinkTests
         Assert.Equal(["4_6|5_6|6_6"], answer.Select(StrategyText.ActionOf));
     }
 
+    [Theory]
+    [InlineData("2 O 2 3 3 4 0", true)]
+    [InlineData("2 O 2 3 5 4 0", false)]
+    public void With_actions_to_spare_a_dice_link_after_which_one_more_link_drops_a_lightning_into_a_run_wins(string row0, bool dice)
+    {
+        // The dice link of three of colour 2 at 0_0 to 2_0 leaves no link of colour 2. The other link
+        // of colour 4 at 5_0 to 5_2 lets the lightning (v, colour 3) above it fall to 5_0, beside the
+        // colour 3 at 3_0 and, in the first row, 4_0.
+        string[] rows =
+        [
+            "0 1 2 3 4 5 0",
+            "2 3 4 5 0 1 2",
+            "4 5 0 1 2 3 4",
+            "0 1 2 3 5 v 0",
+            "2 3 4 5 0 4 2",
+            "4 5 0 1 2 4 1",
+            row0,
+        ];
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows, actionsLeft: 2);
+
+        List<string>? answer = ai.GetDiceChessStrategy(request.chessBoardInfo);
+
+        Assert.NotNull(answer);
+        if (dice)
+        {
+            Assert.Contains(StrategyText.ActionOf(Assert.Single(answer)), new[] { "0_0|1_0|2_0", "2_0|1_0|0_0" });
+        }
+        else
+        {
+            Assert.Contains("5_0|5_1|5_2", answer.Select(StrategyText.ActionOf));
+            Assert.All(answer, t => Assert.DoesNotContain("1_0", StrategyText.Positions(StrategyText.ActionOf(t))));
+        }
+    }
+
     [Fact]
     public void On_the_last_action_an_other_link_that_earns_an_action_goes_ahead_of_higher_scored_ones()
     {
