@@ -155,6 +155,28 @@ public class LinkCandidateTests
         Assert.All(answers.Where(a => a.Key != winner), a => Assert.NotEqual(a.Value, texts));
     }
 
+    // One special chess on the filler of the table above; the magic chess's links go the usual way.
+    [Theory]
+    [InlineData("0 1 2 3 4 5 0", "4 5 0 1 Y 3 4", "2 3 4 5 0 1 2", 1, true)]
+    [InlineData("0 1 2 3 4 5 0", "4 5 0 1 2 3 4", "2 O 2 3 4 5 0", 1, true)]
+    [InlineData("0 1 2 3 4 5 0", "4 5 0 1 U 3 4", "2 3 4 5 0 1 2", 1, true)]
+    [InlineData("0 1 2 3 4 5 0", "4 5 0 1 U 3 4", "2 3 4 5 0 1 2", 1007, true)]
+    [InlineData("3 Z 3 3 4 5 0", "4 5 0 1 2 3 4", "2 3 4 5 0 1 2", 1, false)]
+    public void In_the_zero_wait_pass_the_answer_of_a_special_search_keeps_its_think_time_wait(
+        string row3, string row4, string row0, int mode, bool waits)
+    {
+        string[] rows = ["0 1 2 3 4 5 0", "2 3 4 5 0 1 2", row4, row3, "2 3 4 5 0 1 2", "4 5 0 1 2 3 4", row0];
+        (AIBase ai, _) = Ai(rows, 4, mode);
+        AIManager.Instance.singleBaseTime = 400;
+        AIManager.Instance.mulBaseTime = 900;
+
+        List<string> texts = ai.GetAllLinkStrategy(true, true, out _);
+
+        Assert.NotEmpty(texts);
+        Assert.All(texts.Select(StrategyText.Parse), t =>
+            Assert.Equal(!waits ? 0f : StrategyText.Positions(t.Action).Length < 5 ? 0.4f : 0.9f, t.Wait));
+    }
+
     [Fact]
     public void A_reversed_link_that_would_start_on_a_magic_chess_is_dropped()
     {
