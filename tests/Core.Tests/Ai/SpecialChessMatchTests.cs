@@ -1,4 +1,3 @@
-using System.Globalization;
 using Core.Tests.Refill;
 using Core.Tests.Support;
 using ZVArithmetic.Arithmetic;
