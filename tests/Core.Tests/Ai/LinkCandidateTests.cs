@@ -214,6 +214,25 @@ public class LinkCandidateTests
         Assert.All(pool, t => Assert.True(StrategyText.TypeOf(t) is 1 or 2));
     }
 
+    // The dice (O) and four-colour (Y) boards of the tables above.
+    [Theory]
+    [InlineData("4 5 0 1 2 3 4", "2 O 2 3 4 5 0", 3)]
+    [InlineData("4 5 0 1 2 3 4", "2 O 2 3 4 5 0", 20)]
+    [InlineData("4 5 0 1 Y 3 4", "2 3 4 5 0 1 2", 3)]
+    [InlineData("4 5 0 1 Y 3 4", "2 3 4 5 0 1 2", 20)]
+    public void The_pool_of_a_move_holds_the_answer_of_a_special_search_and_not_what_the_search_worked_with(string row4, string row0, int gameTime)
+    {
+        string[] rows = ["0 1 2 3 4 5 0", "2 3 4 5 0 1 2", row4, "0 1 2 3 4 5 0", "2 3 4 5 0 1 2", "4 5 0 1 2 3 4", row0];
+        (AIBase probe, GameAiInfoPacket request) = Ai(rows, 4);
+        List<string> answer = probe.GetAllLinkStrategy(true, gameTime <= 3, out _);
+        host.GameTime = gameTime;
+
+        List<string> pool = new AIBase(request.curPlayer, request).GetAllStrategy();
+
+        Assert.NotEmpty(answer);
+        Assert.Equal(answer, pool);
+    }
+
     [Theory]
     [InlineData(3, 1, false, 0f)]
     [InlineData(-5, 1, false, 0f)]
