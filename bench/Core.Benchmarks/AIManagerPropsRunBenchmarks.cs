@@ -41,57 +41,18 @@ public class AIManagerPropsRunBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = CorpusSize)]
-    public int RunCorpus()
-    {
-        int played = 0;
-        AIManager m = AIManager.Instance;
-        foreach (GameAiInfoPacket request in corpus)
-        {
-            m.CloseAI();
-            if (m.Run(request) is not null)
-            {
-                played++;
-            }
-        }
-
-        return played;
-    }
+    public int RunCorpus() => ComputerMoveTimings.RunAll(corpus);
 
     [GlobalCleanup]
     public void Percentiles()
     {
-        AIManager m = AIManager.Instance;
-        var times = new List<double>(corpus.Count * 3);
-        int played = 0;
         int props = 0;
-        for (int rep = 0; rep < 3; rep++)
-        {
-            foreach (GameAiInfoPacket request in corpus)
-            {
-                m.CloseAI();
-                long start = Stopwatch.GetTimestamp();
-                GameAiResultPacket result = m.Run(request);
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                played += result is null ? 0 : 1;
-                props += result is not null && result.strategy[0] is '3' or '4' ? 1 : 0;
-            }
-        }
-
-        times.Sort();
-        double median = times[times.Count / 2];
-        double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
+        (string times, int played) = ComputerMoveTimings.Time(corpus, result => props += result is not null && result.strategy[0] is '3' or '4' ? 1 : 0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// AIManager.Run with props, level {Level}: median {median:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms over {times.Count} requests, {played} answered, {props} with a prop"));
+            $"// AIManager.Run with props, level {Level}: {times}, {played} answered, {props} with a prop"));
     }
 
     /// <summary>Think times as in the plain benchmark; the prop table samples a random booster twice.</summary>
-    private static string Tables(string table, string id, string column)
-    {
-        if (table.StartsWith("AIThinkTime", StringComparison.Ordinal))
-        {
-            return column == "AIGrade" ? id : "300";
-        }
-
-        return table == "Props_RndTimes" && column == "RndTimes" ? "2" : "0";
-    }
+    private static string Tables(string table, string id, string column) =>
+        ComputerMoveTimings.ThinkTimes(table, id, column, table == "Props_RndTimes" && column == "RndTimes" ? "2" : "0");
 }

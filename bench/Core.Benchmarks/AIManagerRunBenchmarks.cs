@@ -23,7 +23,7 @@ public class AIManagerRunBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BenchmarkHost.Register(ThinkTimes);
+        BenchmarkHost.Register((table, id, column) => ComputerMoveTimings.ThinkTimes(table, id, column));
         ArithmeticManager.Instance.Init(PacketBuilder.Match());
         KXManager.Init(1, null!, false);
         var random = new SeededRandom(20261230);
@@ -35,55 +35,13 @@ public class AIManagerRunBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = CorpusSize)]
-    public int RunCorpus()
-    {
-        int played = 0;
-        AIManager m = AIManager.Instance;
-        foreach (GameAiInfoPacket request in corpus)
-        {
-            m.CloseAI();
-            if (m.Run(request) is not null)
-            {
-                played++;
-            }
-        }
-
-        return played;
-    }
+    public int RunCorpus() => ComputerMoveTimings.RunAll(corpus);
 
     [GlobalCleanup]
     public void Percentiles()
     {
-        AIManager m = AIManager.Instance;
-        var times = new List<double>(corpus.Count * 3);
-        int played = 0;
-        for (int rep = 0; rep < 3; rep++)
-        {
-            foreach (GameAiInfoPacket request in corpus)
-            {
-                m.CloseAI();
-                long start = Stopwatch.GetTimestamp();
-                played += m.Run(request) is null ? 0 : 1;
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-        }
-
-        times.Sort();
-        double median = times[times.Count / 2];
-        double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// AIManager.Run level {Level}: median {median:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms over {times.Count} requests, {played} answered"));
-    }
-
-    /// <summary>A think-time table whose row of each level holds that grade and 300 ms everywhere; 0 elsewhere.</summary>
-    private static string ThinkTimes(string table, string id, string column)
-    {
-        if (table.StartsWith("AIThinkTime", StringComparison.Ordinal))
-        {
-            return column == "AIGrade" ? id : "300";
-        }
-
-        return "0";
+        (string times, int played) = ComputerMoveTimings.Time(corpus);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// AIManager.Run level {Level}: {times}, {played} answered"));
     }
 }
 

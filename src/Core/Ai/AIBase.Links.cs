@@ -21,6 +21,8 @@ public partial class AIBase
             List<string> quick = GetAllLinkStrategy(_specialHandling, true, out _);
             if (quick.Count > 0)
             {
+                // The dice and four-colour searches leave their working pool behind: the move's pool is their answer alone.
+                StrategyPool.Clear();
                 StrategyPool.AddRange(quick);
                 return StrategyPool;
             }

@@ -76,6 +76,31 @@ public class ColorChessLinkTests
     }
 
     [Fact]
+    public void Each_arriving_path_meets_the_board_as_it_was_and_its_own_cells_stay_blocked_while_it_leaves()
+    {
+        // A two-colour chess (U, colours 2 and 3) at 3_3 between two pairs of colour 2, in a ring of
+        // chess that cannot be removed; no other chess of colour 2 or 3.
+        string[] rows =
+        [
+            "0 1 4 5 0 1 4",
+            "4 5 0 1 4 5 0",
+            "0 1 G G G 1 4",
+            "4 2 2 U 2 2 0",
+            "0 1 G G G 1 4",
+            "4 5 0 1 4 5 0",
+            "0 1 4 5 0 1 4",
+        ];
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows, 0, 1, 23);
+
+        List<List<string>> links = ai.GetAllColorChessLinkLst(2, request.chessBoardInfo);
+
+        // Arriving from the left first; the paths from the right still find the left pair free.
+        Assert.Equal(
+            ["1_3|2_3|3_3|4_3|5_3", "2_3|3_3|4_3|5_3", "4_3|3_3|2_3|1_3", "5_3|4_3|3_3|2_3|1_3"],
+            links.Select(l => string.Join("|", l.Select(Arith.GetChessPos))));
+    }
+
+    [Fact]
     public void The_longest_link_is_played_and_without_links_there_is_none()
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(Rows(), 1, 1, 20);

@@ -115,6 +115,25 @@ public class DiceLinkTests
         Assert.Equal(answer.Select(StrategyText.ScoreOf).OrderByDescending(s => s), answer.Select(StrategyText.ScoreOf));
     }
 
+    [Theory]
+    [InlineData(1005)]
+    [InlineData(1007)]
+    public void In_the_auto_boom_modes_a_five_link_on_the_request_board_leaves_the_dice_to_the_usual_rules(int mode)
+    {
+        // The link of three through the dice at 1_0, and a link of seven of colour 5 on the top rows.
+        string[] rows = [.. DiceThree];
+        rows[0] = "5 5 5 5 5 5 0";
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows, mode);
+        Assert.True(ArithmeticManager.Instance.Arithmetic.CheckChessBoardHave5Link(request.chessBoardInfo));
+
+        List<string>? answer = ai.GetDiceChessStrategy(request.chessBoardInfo);
+
+        // With actions to spare and no rule met by the dice link, the other links: those of colour 5.
+        Assert.NotNull(answer);
+        Assert.NotEmpty(answer);
+        Assert.All(answer, t => Assert.DoesNotContain("1_0", StrategyText.Positions(StrategyText.ActionOf(t))));
+    }
+
     [Fact]
     public void With_actions_to_spare_a_dice_link_whose_colour_still_has_a_link_after_its_fall_wins()
     {
@@ -136,6 +155,40 @@ public class DiceLinkTests
 
         Assert.NotNull(answer);
         Assert.Equal(["4_6|5_6|6_6"], answer.Select(StrategyText.ActionOf));
+    }
+
+    [Theory]
+    [InlineData("2 O 2 3 3 4 0", true)]
+    [InlineData("2 O 2 3 5 4 0", false)]
+    public void With_actions_to_spare_a_dice_link_after_which_one_more_link_drops_a_lightning_into_a_run_wins(string row0, bool dice)
+    {
+        // The dice link of three of colour 2 at 0_0 to 2_0 leaves no link of colour 2. The other link
+        // of colour 4 at 5_0 to 5_2 lets the lightning (v, colour 3) above it fall to 5_0, beside the
+        // colour 3 at 3_0 and, in the first row, 4_0.
+        string[] rows =
+        [
+            "0 1 2 3 4 5 0",
+            "2 3 4 5 0 1 2",
+            "4 5 0 1 2 3 4",
+            "0 1 2 3 5 v 0",
+            "2 3 4 5 0 4 2",
+            "4 5 0 1 2 4 1",
+            row0,
+        ];
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows, actionsLeft: 2);
+
+        List<string>? answer = ai.GetDiceChessStrategy(request.chessBoardInfo);
+
+        Assert.NotNull(answer);
+        if (dice)
+        {
+            Assert.Contains(StrategyText.ActionOf(Assert.Single(answer)), new[] { "0_0|1_0|2_0", "2_0|1_0|0_0" });
+        }
+        else
+        {
+            Assert.Contains("5_0|5_1|5_2", answer.Select(StrategyText.ActionOf));
+            Assert.All(answer, t => Assert.DoesNotContain("1_0", StrategyText.Positions(StrategyText.ActionOf(t))));
+        }
     }
 
     [Fact]

@@ -156,6 +156,40 @@ public class FourColorLinkTests
         Assert.Same(chosen ? rowZero : longer, pick);
     }
 
+    /// <summary>
+    /// A zigzag five-link of colour 4 at 0_0, 1_1, 2_0, 3_1, 4_0 (no straight run of three), and a
+    /// lightning power-up of colour 4 (w) at 5_5 above the cells 5_2 to 5_4.
+    /// </summary>
+    private static readonly string[] ZigzagAndLightning =
+    [
+        "0 1 2 3 4 5 0",
+        "2 3 4 5 0 w 2",
+        "4 5 0 1 2 3 4",
+        "0 1 2 3 4 5 0",
+        "2 3 5 1 0 1 2",
+        "2 4 0 4 3 3 4",
+        "4 1 4 1 4 5 0",
+    ];
+
+    // The first candidate, the longer second one, and the recoloured chess (as the fall leaves them).
+    [Theory]
+    [InlineData("0_6|1_6|2_6", "0_0_0_0_4|1_1_0_0_4", true)]
+    [InlineData("0_6|1_6|2_6", "0_0_0_0_4|1_1_0_0_4|2_0_0_0_4|3_1_0_0_4|4_0_0_0_4", false)]
+    [InlineData("5_4|5_3|5_2", "5_2_1_3_4|0_0_0_0_4|1_1_0_0_4|2_0_0_0_4|3_1_0_0_4|4_0_0_0_4", true)]
+    [InlineData("5_2|5_3|5_4", "5_2_1_3_4|0_0_0_0_4|1_1_0_0_4|2_0_0_0_4|3_1_0_0_4|4_0_0_0_4", false)]
+    public void A_five_link_after_the_fall_beyond_the_recoloured_chess_or_a_lightning_fallen_into_the_last_cell_chooses_a_candidate(
+        string first, string changed, bool chosen)
+    {
+        (AIBase ai, GameAiInfoPacket request) = Ai(ZigzagAndLightning);
+        string[] map = AsciiBoard.TextBoard(ZigzagAndLightning);
+        List<string> candidate = Chess(map, first.Split('|'));
+        List<string> longer = Chess(map, "3_6", "4_6", "5_6", "6_6");
+
+        List<string>? pick = ai.Get4ColorBestStrategy([candidate, longer], map, request.chessBoardInfo, [.. changed.Split('|')]);
+
+        Assert.Same(chosen ? candidate : longer, pick);
+    }
+
     [Theory]
     [InlineData("4 5 3 3 3 5 0", "1 1 1 3 3 3 3", 10000)]
     [InlineData("4 5 3 3 3 5 0", "1 1 1 4 4 4 3", 0)]

@@ -103,6 +103,80 @@ public class LinkCandidateTests
         Assert.Equal((own, opponent), (t.OwnEnergy, t.OpponentEnergy));
     }
 
+    // Two special chess on a filler without links: a magic chess (Z) in a row of colour 3 at y = 3, a
+    // dice (O) in a link of three of colour 2 on row 0, a four-colour (Y) or two-colour (U) chess at 4_4.
+    public static TheoryData<string, string, string, string> TwoSpecials => new()
+    {
+        { "3 Z 3 3 4 5 0", "4 5 0 1 Y 3 4", "2 3 4 5 0 1 2", "four" },
+        { "0 1 2 3 4 5 0", "4 5 0 1 Y 3 4", "2 O 2 3 4 5 0", "four" },
+        { "3 Z 3 3 4 5 0", "4 5 0 1 2 3 4", "2 O 2 3 4 5 0", "dice" },
+        { "0 1 2 3 4 5 0", "4 5 0 1 U 3 4", "2 O 2 3 4 5 0", "dice" },
+        { "3 Z 3 3 4 5 0", "4 5 0 1 U 3 4", "2 3 4 5 0 1 2", "two" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoSpecials))]
+    public void Of_two_special_chess_the_magic_four_colour_dice_two_colour_order_decides_which_search_answers(
+        string row3, string row4, string row0, string winner)
+    {
+        string[] rows = ["0 1 2 3 4 5 0", "2 3 4 5 0 1 2", row4, row3, "2 3 4 5 0 1 2", "4 5 0 1 2 3 4", row0];
+        (AIBase probe, GameAiInfoPacket request) = Ai(rows, 4);
+        List<GameDropInfoChess> board = request.chessBoardInfo;
+        Assert.False(ArithmeticManager.Instance.Arithmetic.CheckChessBoardHave5Link(board));
+
+        // What each search on the board answers alone; every one of the two has an answer of its own.
+        var answers = new Dictionary<string, List<string>>();
+        if (row3.Contains('Z', StringComparison.Ordinal))
+        {
+            answers["magic"] = probe.GetSpecialChessIDMagicChessStrategy(board).Select(l => probe.GetLinkStrategy(l, false, board)).ToList();
+        }
+
+        if (row4.Contains('Y', StringComparison.Ordinal))
+        {
+            answers["four"] = probe.GetAIFourColorChessLinkStrategy(board) ?? [];
+        }
+
+        if (row0.Contains('O', StringComparison.Ordinal))
+        {
+            answers["dice"] = probe.GetDiceChessStrategy(board) ?? [];
+        }
+
+        if (row4.Contains('U', StringComparison.Ordinal))
+        {
+            answers["two"] = probe.GetTwoColorChessStrategy(board);
+        }
+
+        Assert.Equal(2, answers.Count);
+        Assert.All(answers.Values, a => Assert.NotEmpty(a));
+
+        List<string> texts = new AIBase(request.curPlayer, request).GetAllLinkStrategy(true, false, out _);
+
+        Assert.Equal(answers[winner], texts);
+        Assert.All(answers.Where(a => a.Key != winner), a => Assert.NotEqual(a.Value, texts));
+    }
+
+    // One special chess on the filler of the table above; the magic chess's links go the usual way.
+    [Theory]
+    [InlineData("0 1 2 3 4 5 0", "4 5 0 1 Y 3 4", "2 3 4 5 0 1 2", 1, true)]
+    [InlineData("0 1 2 3 4 5 0", "4 5 0 1 2 3 4", "2 O 2 3 4 5 0", 1, true)]
+    [InlineData("0 1 2 3 4 5 0", "4 5 0 1 U 3 4", "2 3 4 5 0 1 2", 1, true)]
+    [InlineData("0 1 2 3 4 5 0", "4 5 0 1 U 3 4", "2 3 4 5 0 1 2", 1007, true)]
+    [InlineData("3 Z 3 3 4 5 0", "4 5 0 1 2 3 4", "2 3 4 5 0 1 2", 1, false)]
+    public void In_the_zero_wait_pass_the_answer_of_a_special_search_keeps_its_think_time_wait(
+        string row3, string row4, string row0, int mode, bool waits)
+    {
+        string[] rows = ["0 1 2 3 4 5 0", "2 3 4 5 0 1 2", row4, row3, "2 3 4 5 0 1 2", "4 5 0 1 2 3 4", row0];
+        (AIBase ai, _) = Ai(rows, 4, mode);
+        AIManager.Instance.singleBaseTime = 400;
+        AIManager.Instance.mulBaseTime = 900;
+
+        List<string> texts = ai.GetAllLinkStrategy(true, true, out _);
+
+        Assert.NotEmpty(texts);
+        Assert.All(texts.Select(StrategyText.Parse), t =>
+            Assert.Equal(!waits ? 0f : StrategyText.Positions(t.Action).Length < 5 ? 0.4f : 0.9f, t.Wait));
+    }
+
     [Fact]
     public void A_reversed_link_that_would_start_on_a_magic_chess_is_dropped()
     {
@@ -138,6 +212,25 @@ public class LinkCandidateTests
         Assert.NotEmpty(pool);
         Assert.All(pool, t => Assert.Equal(0f, StrategyText.Parse(t).Wait));
         Assert.All(pool, t => Assert.True(StrategyText.TypeOf(t) is 1 or 2));
+    }
+
+    // The dice (O) and four-colour (Y) boards of the tables above.
+    [Theory]
+    [InlineData("4 5 0 1 2 3 4", "2 O 2 3 4 5 0", 3)]
+    [InlineData("4 5 0 1 2 3 4", "2 O 2 3 4 5 0", 20)]
+    [InlineData("4 5 0 1 Y 3 4", "2 3 4 5 0 1 2", 3)]
+    [InlineData("4 5 0 1 Y 3 4", "2 3 4 5 0 1 2", 20)]
+    public void The_pool_of_a_move_holds_the_answer_of_a_special_search_and_not_what_the_search_worked_with(string row4, string row0, int gameTime)
+    {
+        string[] rows = ["0 1 2 3 4 5 0", "2 3 4 5 0 1 2", row4, "0 1 2 3 4 5 0", "2 3 4 5 0 1 2", "4 5 0 1 2 3 4", row0];
+        (AIBase probe, GameAiInfoPacket request) = Ai(rows, 4);
+        List<string> answer = probe.GetAllLinkStrategy(true, gameTime <= 3, out _);
+        host.GameTime = gameTime;
+
+        List<string> pool = new AIBase(request.curPlayer, request).GetAllStrategy();
+
+        Assert.NotEmpty(answer);
+        Assert.Equal(answer, pool);
     }
 
     [Theory]

@@ -190,6 +190,34 @@ public class PropStrategyTests
     }
 
     [Theory]
+    [InlineData(20002)]
+    [InlineData(20003)]
+    [InlineData(20004)]
+    [InlineData(20011)]
+    [InlineData(20013)]
+    [InlineData(30002)]
+    [InlineData(30004)]
+    public void For_an_AI_of_energy_colour_one_the_own_and_the_opponents_energy_tiles_change_places(int prop)
+    {
+        // Sparse holds energy colours 0 and 1 only: what is the AI's own for colour 0 is the opponent's for colour 1.
+        (AIBase ai, GameAiInfoPacket request) = Ai(nameof(Sparse));
+        List<StrategyText> Texts() =>
+            (prop > 30000 ? ai.GetPerkPropStrategy(prop, 1, 0) : ai.GetPropStrategy(prop, 1, 10)).Select(StrategyText.Parse).ToList();
+        Dictionary<string, StrategyText> asZero = Texts().ToDictionary(t => t.Removed + "&" + t.Action);
+        request.curPlayer.energyID = 1;
+
+        List<StrategyText> asOne = Texts();
+
+        Assert.Equal(asZero.Count, asOne.Count);
+        Assert.Contains(asOne, t => t.OpponentEnergy > 0);
+        foreach (StrategyText t in asOne)
+        {
+            StrategyText zero = asZero[t.Removed + "&" + t.Action];
+            Assert.Equal((zero.OpponentEnergy, zero.OwnEnergy), (t.OwnEnergy, t.OpponentEnergy));
+        }
+    }
+
+    [Theory]
     [InlineData(20005)]
     [InlineData(20006)]
     [InlineData(20007)]

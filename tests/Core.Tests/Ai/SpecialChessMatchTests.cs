@@ -1,4 +1,3 @@
-using System.Globalization;
 using Core.Tests.Refill;
 using Core.Tests.Support;
 using ZVArithmetic.Arithmetic;
@@ -37,7 +36,7 @@ public class SpecialChessMatchTests
         for (ulong seed = 1; seed <= 12; seed++)
         {
             host.Live.Seed(seed);
-            List<GameDropInfoChess> board = BoardOf(ArithmeticManager.Instance.GetTheNormalMaps(7, 7, 6));
+            List<GameDropInfoChess> board = WholeMatchTests.BoardOf(ArithmeticManager.Instance.GetTheNormalMaps(7, 7, 6));
             int cell = 8 + (int)(seed * 5 % 33);
             cell = cell % 7 is 0 or 6 ? cell + 1 : cell;
             board[cell] = AsciiBoard.Chess(special, cell);
@@ -64,7 +63,7 @@ public class SpecialChessMatchTests
     {
         host.Live.Seed(seed);
         host.BackUp.Seed(seed + 100);
-        List<GameDropInfoChess> board = BoardOf(ArithmeticManager.Instance.GetTheNormalMaps(7, 7, 6));
+        List<GameDropInfoChess> board = WholeMatchTests.BoardOf(ArithmeticManager.Instance.GetTheNormalMaps(7, 7, 6));
         GameDropInfoPlayer a = PacketBuilder.AiPlayer(isAI: true, energyID: 0, isFirstPlay: true);
         GameDropInfoPlayer b = PacketBuilder.AiPlayer(isAI: true, energyID: 1, isFirstPlay: false);
         const string specials = "ZYPUMTX";
@@ -72,56 +71,31 @@ public class SpecialChessMatchTests
         int turns = 0;
         int throughSpecial = 0;
 
-        for (int round = 1; round <= 5; round++)
+        WholeMatchTests.PlayFiveRounds(board, a, b, levelA, levelB, 6, mode, turnBoard =>
         {
-            foreach ((GameDropInfoPlayer mover, GameDropInfoPlayer other, int level) in new[] { (a, b, levelA), (b, a, levelB) })
+            // Each turn a new special chess away from the edges, in place of the last one (which may be stuck in a corner).
+            int last = turnBoard.FindIndex(c => c.type == (int)ChessType.Special);
+            if (last >= 0)
             {
-                mover.curRound = other.curRound = round;
-                mover.actionMove = mover.maxActionMove;
-                AIManager.Instance.CloseAI();
-
-                // Each turn a new special chess away from the edges, in place of the last one (which may be stuck in a corner).
-                int last = board.FindIndex(c => c.type == (int)ChessType.Special);
-                if (last >= 0)
-                {
-                    board[last] = Normal(board, last);
-                }
-
-                int place = 8 + (turns * 5 % 33);
-                place = place % 7 is 0 or 6 ? place + 1 : place;
-                board[place] = AsciiBoard.Chess(specials[turns++ % specials.Length], place);
-                int guard = 0;
-                while (mover.actionMove > 0 && guard++ < 6)
-                {
-                    int cell = board.FindIndex(c => c.type == (int)ChessType.Special);
-                    if (Arith.GetAllCouldRemoveChessList(board).Count == 0)
-                    {
-                        // The shuffle moves the records; each takes the index of the cell it now stands on.
-                        board = Arith.RealignmentArithmetic(board).Select((c, i) =>
-                        {
-                            GameDropInfoChess moved = c.Clone();
-                            moved.index = i;
-                            return moved;
-                        }).ToList();
-                        continue;
-                    }
-
-                    GameAiInfoPacket request = AiFixtures.Request(board, level, mode);
-                    (request.curPlayer, request.opPlayer) = (mover, other);
-                    GameAiResultPacket? result = AIManager.Instance.Run(request);
-
-                    Assert.NotNull(result);
-                    var played = StrategyText.Parse(result.strategy);
-                    Assert.True(played.Type is 1 or 2, result.strategy);
-                    AssertLegalMove(board, played.Action, cell);
-                    throughSpecial += cell >= 0 && StrategyText.Positions(played.Action).Contains(Position(cell)) ? 1 : 0;
-                    mover.score += played.TileScore;
-                    mover.actionMove += played.ExtraAction - 1;
-                    board = Play(board, played.Action);
-                    moves++;
-                }
+                turnBoard[last] = Normal(turnBoard, last);
             }
-        }
+
+            int place = 8 + (turns * 5 % 33);
+            place = place % 7 is 0 or 6 ? place + 1 : place;
+            turnBoard[place] = AsciiBoard.Chess(specials[turns++ % specials.Length], place);
+            return turnBoard;
+        }, (mover, before, result) =>
+        {
+            int cell = before.FindIndex(c => c.type == (int)ChessType.Special);
+            var played = StrategyText.Parse(result.strategy);
+            Assert.True(played.Type is 1 or 2, result.strategy);
+            AssertLegalMove(before, played.Action, cell);
+            throughSpecial += cell >= 0 && StrategyText.Positions(played.Action).Contains(Position(cell)) ? 1 : 0;
+            mover.score += played.TileScore;
+            mover.actionMove += played.ExtraAction - 1;
+            moves++;
+            return WholeMatchTests.Play(before, played.Action, fillOnly: true);
+        });
 
         Assert.Equal(5, a.curRound);
         Assert.Equal(5, b.curRound);
@@ -137,42 +111,6 @@ public class SpecialChessMatchTests
         string[] map = Arith.GetMapString(board).Split('|');
         int colour = Enumerable.Range(2, 4).Append(0).FirstOrDefault(c => !Arith.CheckCreateChessCanDel(ChessText.Make(cell % 7, cell / 7, 0, 0, c), map));
         return AsciiBoard.Chess((char)('0' + colour), cell);
-    }
-
-    /// <summary>Removes the link, lets the chess fall and refills, until no straight run of three is left.</summary>
-    private static List<GameDropInfoChess> Play(List<GameDropInfoChess> board, string action)
-    {
-        Arithmetic arith = Arith;
-        string[] map = arith.GetMapString(board).Split('|');
-        string removal = string.Join("|", StrategyText.Positions(action).Select(p => map[arith.GetChessIndex(p)]));
-        for (int step = 0; step < 20 && removal.Length > 0; step++)
-        {
-            map = arith.FallBehindAndGetTheMap(removal, string.Join("|", map)).Split('|');
-            board = Refill(map.Select(c => arith.CheckIsFillChess(c) ? null : Record(c)).ToList());
-            map = arith.GetMapString(board).Split('|');
-            removal = string.Join("|", map.Where(c => arith.CheckChessCanDel(c, map, 3)));
-        }
-
-        return board;
-    }
-
-    private static List<GameDropInfoChess> Refill(List<GameDropInfoChess?> board)
-    {
-        GameDropInfoPacket packet = RefillKit.Packet(board!);
-        List<int> colours = ArithmeticManager.Instance.FillChess(packet);
-        List<GameDropInfoChess> filled = RefillKit.Filled(board!, colours);
-        Assert.All(filled, c => Assert.NotNull(c));
-        return filled;
-    }
-
-    private static List<GameDropInfoChess> BoardOf(string map) => map.Split('|').Select(Record).ToList();
-
-    private static GameDropInfoChess Record(string chess)
-    {
-        int[] f = chess.Split('_').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-        var record = new GameDropInfoChess { index = f[0] + (f[1] * 7), type = f[2], id = f[3], color = f[4] };
-        record.isCouldRemove = f[4] < 6 && !(f[2] == 2 && f[3] is 1 or 2 or 3 or 5);
-        return record;
     }
 
     /// <summary>

@@ -51,6 +51,9 @@ public class TutorialAITests
         { 7, 'o', 1, 30002, ["P0@2_2", "L20@3_0"], "L20@3_0" },
         { 7, 'o', 2, 30002, ["P0@2_2", "L20@3_0"], "H6_6%0" },
         { 7, 'o', 3, 30002, ["P0@2_2", "L20@3_0"], "H6_6%0" },
+        { 7, 'i', 3, 30002, ["P0@2_2", "L20@3_0"], "H6_6%0" },
+        { 7, 'i', 2, 30002, ["P0@2_2", "L20@3_0"], "L20@3_0" },
+        { 7, 'c', 3, 30002, ["P0@2_2", "L20@3_0"], "L20@3_0" },
         { 7, '0', 2, 30002, ["P0@2_2", "L20@3_0"], "L20@3_0" },
         { 7, 's', 2, 30004, ["P0@2_2", "L20@3_0"], "L20@3_0" },
         { 7, '0', 4, 30004, ["L20@3_0", "P1@2_2", "L5@0_0"], "P1@2_2" },
@@ -159,6 +162,32 @@ public class TutorialAITests
 
         Assert.Equal(4, StrategyText.TypeOf(normal!.strategy));
         Assert.Null(m.Run(Request(tutorial: true)));
+    }
+
+    [Theory]
+    [InlineData(6, 4, false, 0)]
+    [InlineData(7, 4, true, 0)]
+    [InlineData(7, 2, false, 0)]
+    [InlineData(8, 4, true, 0)]
+    [InlineData(8, 2, false, 0)]
+    [InlineData(7, 4, true, 20003)]
+    public void Through_the_front_door_each_hard_tutorial_runs_its_own_pick(int tutorial, int round, bool hammer, int booster)
+    {
+        // No link and no power-up on the board, a hammer in the first slot: tutorials 7 and 8 play it in round 4 only.
+        // A charged magic stick finds no link to take, so the scripted pick goes on as without it.
+        GameAiInfoPacket request = AiFixtures.Request(AsciiBoard.Board(Fixtures.NoLinks), level: 3);
+        (request.CheckIsHaveHardTutorial, request.TutorialID, request.curPlayer.curRound) = (true, tutorial, round);
+        request.curPlayer.perk1 = new GameDropInfoProp { propID = 30002, CheckCouldUse = true, CheckCountEnough = true };
+        if (booster != 0)
+        {
+            request.curPlayer.energy = request.curPlayer.maxEnergy;
+            request.curPlayer.booster = new GameDropInfoProp { propID = booster, CheckCouldUse = true };
+        }
+
+        GameAiResultPacket? result = AIManager.Instance.Run(request);
+
+        Assert.IsType<LevelSpecialAI>(AIManager.Instance.CurAI);
+        Assert.Equal(hammer ? 4 : (int?)null, result is null ? null : StrategyText.TypeOf(result.strategy));
     }
 
     [Fact]

@@ -51,38 +51,16 @@ public class WholeMatchTests
         GameDropInfoPlayer b = PacketBuilder.AiPlayer(isAI: true, energyID: 1, isFirstPlay: false);
         int moves = 0;
 
-        for (int round = 1; round <= 5; round++)
+        PlayFiveRounds(board, a, b, levelA, levelB, 6, 1, null, (mover, before, result) =>
         {
-            foreach ((GameDropInfoPlayer mover, GameDropInfoPlayer other, int level) in new[] { (a, b, levelA), (b, a, levelB) })
-            {
-                mover.curRound = other.curRound = round;
-                mover.actionMove = mover.maxActionMove;
-                // One AI object per match: the seats take turns, so each turn starts a fresh AI of its level.
-                AIManager.Instance.CloseAI();
-                int guard = 0;
-                while (mover.actionMove > 0 && guard++ < 6)
-                {
-                    if (Arith.GetAllCouldRemoveChessList(board).Count == 0)
-                    {
-                        board = Realigned(board);
-                        continue;
-                    }
-
-                    GameAiInfoPacket request = AiFixtures.Request(board, level);
-                    (request.curPlayer, request.opPlayer) = (mover, other);
-                    GameAiResultPacket? result = AIManager.Instance.Run(request);
-
-                    Assert.NotNull(result);
-                    var played = StrategyText.Parse(result.strategy);
-                    Assert.True(played.Type is 1 or 2, result.strategy);
-                    AssertLegalLink(board, played.Action);
-                    mover.score += played.TileScore;
-                    mover.actionMove += played.ExtraAction - 1;
-                    board = Play(board, played.Action);
-                    moves++;
-                }
-            }
-        }
+            var played = StrategyText.Parse(result.strategy);
+            Assert.True(played.Type is 1 or 2, result.strategy);
+            AssertLegalLink(before, played.Action);
+            mover.score += played.TileScore;
+            mover.actionMove += played.ExtraAction - 1;
+            moves++;
+            return Play(before, played.Action);
+        });
 
         Assert.Equal(5, a.curRound);
         Assert.True(moves >= 20, $"only {moves} moves");
@@ -103,43 +81,22 @@ public class WholeMatchTests
         GameDropInfoPlayer b = PropPlayer(1, false, 20012, 30007, 30010);
         var played = new Dictionary<GameDropInfoPlayer, List<int>> { [a] = [], [b] = [] };
 
-        for (int round = 1; round <= 5; round++)
+        PlayFiveRounds(board, a, b, levelA, levelB, 8, 1, null, (mover, before, result) =>
         {
-            foreach ((GameDropInfoPlayer mover, GameDropInfoPlayer other, int level) in new[] { (a, b, levelA), (b, a, levelB) })
+            var move = StrategyText.Parse(result.strategy);
+            played[mover].Add(move.Type);
+            string removed = move.Type is 1 or 2 ? move.Action : string.Join("|", StrategyText.Positions(move.Removed).Select(p => p.Trim()).Distinct());
+            if (move.Type is 1 or 2)
             {
-                mover.curRound = other.curRound = round;
-                mover.actionMove = mover.maxActionMove;
-                AIManager.Instance.CloseAI();
-                int guard = 0;
-                while (mover.actionMove > 0 && guard++ < 8)
-                {
-                    if (Arith.GetAllCouldRemoveChessList(board).Count == 0)
-                    {
-                        board = Realigned(board);
-                        continue;
-                    }
-
-                    GameAiInfoPacket request = AiFixtures.Request(board, level);
-                    (request.curPlayer, request.opPlayer) = (mover, other);
-                    GameAiResultPacket? result = AIManager.Instance.Run(request);
-
-                    Assert.NotNull(result);
-                    var move = StrategyText.Parse(result.strategy);
-                    played[mover].Add(move.Type);
-                    string removed = move.Type is 1 or 2 ? move.Action : string.Join("|", StrategyText.Positions(move.Removed).Select(p => p.Trim()).Distinct());
-                    if (move.Type is 1 or 2)
-                    {
-                        AssertLegalLink(board, move.Action);
-                    }
-
-                    UseProp(mover, move);
-                    mover.energy = Math.Min(mover.maxEnergy, mover.energy + StrategyText.Positions(removed).Count(p => CellOf(board, p).color == mover.energyID));
-                    mover.score += move.TileScore;
-                    mover.actionMove += move.ExtraAction - 1;
-                    board = Play(board, removed);
-                }
+                AssertLegalLink(before, move.Action);
             }
-        }
+
+            UseProp(mover, move);
+            mover.energy = Math.Min(mover.maxEnergy, mover.energy + StrategyText.Positions(removed).Count(p => CellOf(before, p).color == mover.energyID));
+            mover.score += move.TileScore;
+            mover.actionMove += move.ExtraAction - 1;
+            return Play(before, removed);
+        });
 
         Assert.Equal(5, a.curRound);
         foreach ((GameDropInfoPlayer seat, List<int> types) in played)
@@ -148,6 +105,47 @@ public class WholeMatchTests
             Assert.Contains(3, types);
             Assert.Contains(4, types);
         }
+    }
+
+    /// <summary>
+    /// Five rounds of two computer seats taking turns, A first. One AI object serves a match, so each
+    /// turn closes the last one and starts a fresh AI of the mover's level; <paramref name="turnStart"/>
+    /// may change the board first. A turn asks for moves while the mover has actions, at most
+    /// <paramref name="guard"/> times, and shuffles a board without a link instead. <paramref name="move"/>
+    /// books each answer for its mover and returns the board after it.
+    /// </summary>
+    internal static List<GameDropInfoChess> PlayFiveRounds(List<GameDropInfoChess> board, GameDropInfoPlayer a, GameDropInfoPlayer b,
+        int levelA, int levelB, int guard, int mode, Func<List<GameDropInfoChess>, List<GameDropInfoChess>>? turnStart,
+        Func<GameDropInfoPlayer, List<GameDropInfoChess>, GameAiResultPacket, List<GameDropInfoChess>> move)
+    {
+        for (int round = 1; round <= 5; round++)
+        {
+            foreach ((GameDropInfoPlayer mover, GameDropInfoPlayer other, int level) in new[] { (a, b, levelA), (b, a, levelB) })
+            {
+                mover.curRound = other.curRound = round;
+                mover.actionMove = mover.maxActionMove;
+                AIManager.Instance.CloseAI();
+                board = turnStart?.Invoke(board) ?? board;
+                int asked = 0;
+                while (mover.actionMove > 0 && asked++ < guard)
+                {
+                    if (Arith.GetAllCouldRemoveChessList(board).Count == 0)
+                    {
+                        board = Realigned(board);
+                        continue;
+                    }
+
+                    GameAiInfoPacket request = AiFixtures.Request(board, level, mode);
+                    (request.curPlayer, request.opPlayer) = (mover, other);
+                    GameAiResultPacket? result = AIManager.Instance.Run(request);
+
+                    Assert.NotNull(result);
+                    board = move(mover, board, result);
+                }
+            }
+        }
+
+        return board;
     }
 
     // A booster empties the energy; a perk is used up.
@@ -182,7 +180,7 @@ public class WholeMatchTests
     }
 
     /// <summary>The realigned board with each chess given the index of the cell it now stands on.</summary>
-    private static List<GameDropInfoChess> Realigned(List<GameDropInfoChess> board) =>
+    internal static List<GameDropInfoChess> Realigned(List<GameDropInfoChess> board) =>
         Arith.RealignmentArithmetic(board).Select((c, i) =>
         {
             GameDropInfoChess moved = c.Clone();
@@ -191,7 +189,14 @@ public class WholeMatchTests
         }).ToList();
 
     /// <summary>Removes the link with what it sets off, lets the chess fall and refills, until no straight run of three is left.</summary>
-    internal static List<GameDropInfoChess> Play(List<GameDropInfoChess> board, string action)
+    internal static List<GameDropInfoChess> Play(List<GameDropInfoChess> board, string action) => Play(board, action, fillOnly: false);
+
+    /// <summary>
+    /// As <see cref="Play(List{GameDropInfoChess}, string)"/>; after each fall the cells to refill are
+    /// those of a colour above the board's highest, or with <paramref name="fillOnly"/> only the fall's
+    /// fill chess (on a board with special chess, whose colour fields run past the plain colours).
+    /// </summary>
+    internal static List<GameDropInfoChess> Play(List<GameDropInfoChess> board, string action, bool fillOnly)
     {
         Arithmetic arith = Arith;
         string[] map = arith.GetMapString(board).Split('|');
@@ -200,7 +205,7 @@ public class WholeMatchTests
         {
             int maxColour = map.Max(arith.GetChessColorID);
             map = arith.FallBehindAndGetTheMap(removal, string.Join("|", map)).Split('|');
-            board = Refill(map.Select(c => arith.GetChessColorID(c) > maxColour ? null : Record(c)).ToList());
+            board = Refill(map.Select(c => (fillOnly ? arith.CheckIsFillChess(c) : arith.GetChessColorID(c) > maxColour) ? null : Record(c)).ToList());
             map = arith.GetMapString(board).Split('|');
             removal = string.Join("|", map.Where(c => arith.CheckChessCanDel(c, map, 3)));
         }
