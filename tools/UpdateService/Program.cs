@@ -85,28 +85,4 @@ static string SetCell(string line, int index, string value)
     return string.Join(',', cells);
 }
 
-static (X509Certificate2, X509Certificate2) MakeCertificates()
-{
-    DateTimeOffset now = DateTimeOffset.UtcNow;
-    using ECDsa rootKey = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-    var rootReq = new CertificateRequest("CN=ZV local update service root", rootKey, HashAlgorithmName.SHA256);
-    rootReq.CertificateExtensions.Add(new X509BasicConstraintsExtension(true, true, 0, true));
-    rootReq.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.KeyCertSign | X509KeyUsageFlags.CrlSign, true));
-    rootReq.CertificateExtensions.Add(new X509SubjectKeyIdentifierExtension(rootReq.PublicKey, false));
-    using X509Certificate2 rootWithKey = rootReq.CreateSelfSigned(now.AddDays(-1), now.AddDays(30));
-    using ECDsa serverKey = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-    var req = new CertificateRequest("CN=127.0.0.1", serverKey, HashAlgorithmName.SHA256);
-    var san = new SubjectAlternativeNameBuilder();
-    san.AddIpAddress(IPAddress.Loopback);
-    req.CertificateExtensions.Add(san.Build());
-    req.CertificateExtensions.Add(new X509BasicConstraintsExtension(false, false, 0, true));
-    req.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature, true));
-    req.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension(new OidCollection { new Oid("1.3.6.1.5.5.7.3.1") }, false));
-    req.CertificateExtensions.Add(X509AuthorityKeyIdentifierExtension.CreateFromCertificate(rootWithKey, true, false));
-    byte[] serial = RandomNumberGenerator.GetBytes(12);
-    serial[0] &= 0x7F;
-    using X509Certificate2 signed = req.Create(rootWithKey, now.AddDays(-1), now.AddDays(29), serial);
-    using X509Certificate2 withKey = signed.CopyWithPrivateKey(serverKey);
-    X509Certificate2 server = X509CertificateLoader.LoadPkcs12(withKey.Export(X509ContentType.Pkcs12), null);
-    return (X509CertificateLoader.LoadCertificate(rootWithKey.Export(X509ContentType.Cert)), server);
-}
+static (X509Certificate2, X509Certificate2) MakeCertificates() => ZVTools.LoopbackCertificates.Make("ZV local update service root", 29);
