@@ -10,7 +10,6 @@ public partial class Level100AI
     private readonly List<int> autoGroup = new(49);
     private readonly List<int> autoExplore = new(49);
     private readonly AIFallColumns fallColumns = new();
-    private readonly Dictionary<int, int> effectMethods = new();
 
     private int Mode => gameLogic.modeID;
 
@@ -101,16 +100,11 @@ public partial class Level100AI
     }
 
     // The prop's configured effect: "EffectMethod" m adds the mode's average score times m times
-    // the multiplier (the int product first, then the float product, truncated).
+    // the multiplier (the int product first, then the float product, truncated). Read on every
+    // use, unlike the scoring columns, which the AI keeps for its life.
     private void AddEffectScore(ActionData data, GameDropInfoPlayer player, string table)
     {
-        int key = data.ActionType == ActionType.一次性道具 ? -data.Prop : data.Prop;
-        if (!effectMethods.TryGetValue(key, out int m))
-        {
-            m = GameCoreHelper.GetContentForInt(table, data.Prop.ToString(CultureInfo.InvariantCulture), "EffectMethod");
-            effectMethods[key] = m;
-        }
-
+        int m = GameCoreHelper.GetContentForInt(table, data.Prop.ToString(CultureInfo.InvariantCulture), "EffectMethod");
         if (m > 0)
         {
             data.ScoreDirect += (int)(modeAveScore * (float)(m * player.scoreMulti));

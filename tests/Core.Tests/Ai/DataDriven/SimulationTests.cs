@@ -380,6 +380,21 @@ public class SimulationTests
     }
 
     [Fact]
+    public void The_effect_method_is_read_on_every_use_of_a_prop()
+    {
+        host.Config.Set("PropsConfig", "20001", "EffectMethod", "3");
+        Level100AI ai = NewAI(1, 27.5f);
+        ActionData first = Booster(BoosterPropID.SmallCross, 24);
+        Play(ai, AiBoards.Quiet, first);
+
+        host.Config.Set("PropsConfig", "20001", "EffectMethod", "1");
+        ActionData second = Booster(BoosterPropID.SmallCross, 24);
+        Play(ai, AiBoards.Quiet, second);
+
+        Assert.Equal((82, 27), (first.ScoreDirect, second.ScoreDirect)); // trunc(27.5 x 3), trunc(27.5 x 1)
+    }
+
+    [Fact]
     public void A_perk_adds_its_effect_score_to_what_it_removed()
     {
         host.Config.Set("PerksConfig", "30002", "EffectMethod", "2");
