@@ -101,6 +101,21 @@ public class SimulationTests
         Assert.Equal((4, 7), (link.ScoreDirect, link.ScoreIndirect));
     }
 
+    [Theory]
+    // the row above the link column, exact, whether the top-right TNT stays, cascade score
+    [InlineData("1......", false, true, 3)]
+    [InlineData(".......", true, false, 1)]
+    public void In_tnt_auto_boom_the_tnts_go_off_only_after_a_wave_whose_board_is_known(string row3, bool expectedExact, bool tntStays, int cascade)
+    {
+        ActionData link = Link(28, 35, 42);
+
+        (string[] board, bool exact) = Play(NewAI(1007), ["......m", ".......", ".......", row3, "2......", "2......", "211...."], link);
+
+        Assert.Equal(expectedExact, exact);
+        Assert.Equal(tntStays ? "......m" : ".......", board[0]);
+        Assert.Equal((3, cascade), (link.ScoreDirect, link.ScoreIndirect));
+    }
+
     [Fact]
     public void A_link_through_a_lighting_takes_its_colour_and_leaves_the_board_unknown()
     {
@@ -282,6 +297,19 @@ public class SimulationTests
         Assert.Equal(1 + (1 - 10) + 1, link.ScoreDirect);
         Assert.Equal(3, link.ScoreIndirect);
         Assert.Equal((2, 5), (before[35]!.color, before[36]!.color));
+    }
+
+    [Fact]
+    public void A_link_without_a_first_chess_has_no_colour_to_spread_around_a_multi_colour_chess()
+    {
+        ActionData link = Link(42, 43, 44);
+
+        (string[] board, bool exact) = Play(NewAI(), Bottom("2F2....", ".Y1...."), link);
+
+        // The neighbours keep their colours; the plus-three and the 2 above the link fall into it.
+        Assert.Equal(Bottom("2......", ".F2...."), board);
+        Assert.True(exact);
+        Assert.Equal((1 - 10) + 1, link.ScoreDirect);
     }
 
     [Fact]
