@@ -61,17 +61,8 @@ public partial class Level100AI
     internal bool DoBoosterProp(List<GameDropInfoChess?> map, ActionData data, List<int> special, GameDropInfoPlayer player)
     {
         IAIBoosterProp? ev = GetAIBoosterProp(data.Prop, player);
-        bool ok = false;
-        if (ev != null)
-        {
-            ok = ev.Use(map, data, out List<int>? clear, out List<int>? extraPoints, out bool isLine);
-            if (clear != null)
-            {
-                bool cleared = DoClear(map, clear, data, isLine, special, player, extraPoints);
-                ok = ok && cleared;
-            }
-        }
-
+        bool ok = ev != null
+            && ClearWhatWasUsed(map, data, special, player, ev.Use(map, data, out List<int>? clear, out List<int>? extraPoints, out bool isLine), clear, extraPoints, isLine);
         AddEffectScore(data, player, "PropsConfig");
         if (data.Prop == (int)BoosterPropID.BlackHole)
         {
@@ -84,19 +75,24 @@ public partial class Level100AI
     internal bool DoPerkProp(List<GameDropInfoChess?> map, ActionData data, List<int> special, GameDropInfoPlayer player)
     {
         IAIPerk? ev = GetAIPerkProp(data.Prop, player);
-        bool ok = false;
-        if (ev != null)
-        {
-            ok = ev.Use(map, data, out List<int>? clear, out List<int>? extraPoints, out bool isLine);
-            if (clear != null)
-            {
-                bool cleared = DoClear(map, clear, data, isLine, special, player, extraPoints);
-                ok = ok && cleared;
-            }
-        }
-
+        bool ok = ev != null
+            && ClearWhatWasUsed(map, data, special, player, ev.Use(map, data, out List<int>? clear, out List<int>? extraPoints, out bool isLine), clear, extraPoints, isLine);
         AddEffectScore(data, player, "PerksConfig");
         return ok;
+    }
+
+    // After an evaluator's Use: its cells go (even when it stops the search), and the action is
+    // exact only when both the evaluator and the removal say so.
+    private bool ClearWhatWasUsed(List<GameDropInfoChess?> map, ActionData data, List<int> special, GameDropInfoPlayer player,
+        bool used, List<int>? clear, List<int>? extraPoints, bool isLine)
+    {
+        if (clear == null)
+        {
+            return used;
+        }
+
+        bool cleared = DoClear(map, clear, data, isLine, special, player, extraPoints);
+        return used && cleared;
     }
 
     // The prop's configured effect: "EffectMethod" m adds the mode's average score times m times
