@@ -149,6 +149,20 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_link_that_earns_its_own_extra_move_gains_none_from_its_cascade()
+    {
+        ActionData link = Link(42, 43, 44, 45, 46);
+
+        (string[] board, bool exact) = Play(NewAI(), Bottom("1111...", "22222.."), link);
+
+        // The 1s fall beside the Bomb and run four long: removed, but no second extra move.
+        Assert.Equal(Bottom("....i.."), board);
+        Assert.False(exact);
+        Assert.Equal((1, 0), (link.ExtraStepDirect, link.ExtraStepIndirect));
+        Assert.Equal((5, 4), (link.ScoreDirect, link.ScoreIndirect));
+    }
+
+    [Fact]
     public void After_a_prop_cascades_earn_no_extra_move()
     {
         ActionData hammer = Perk(PerkPropID.Hammer, 42);
