@@ -279,6 +279,21 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_props_removal_leaves_a_charged_black_hole_for_a_link()
+    {
+        string[] rows = ["2......", ".......", ".......", "...2...", ".......", "3......", "222...."];
+        Level100AI ai = NewAI();
+        Player.blackHoleCount = 1;
+        ActionData hammer = Perk(PerkPropID.Hammer, 42);
+
+        (string[] board, bool exact) = Play(ai, rows, hammer);
+
+        Assert.Equal([".......", ".......", ".......", "...2...", ".......", "2......", "322...."], board);
+        Assert.True(exact);
+        Assert.Equal(1, Player.blackHoleCount);
+    }
+
+    [Fact]
     public void The_black_hole_booster_charges_the_black_hole_without_using_it()
     {
         Level100AI ai = NewAI();
