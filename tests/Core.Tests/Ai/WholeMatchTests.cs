@@ -166,7 +166,7 @@ public class WholeMatchTests
         }
     }
 
-    private static GameDropInfoPlayer PropPlayer(int energyID, bool first, int booster, int perk1, int perk2)
+    internal static GameDropInfoPlayer PropPlayer(int energyID, bool first, int booster, int perk1, int perk2)
     {
         GameDropInfoPlayer p = PacketBuilder.AiPlayer(isAI: true, energyID: energyID, isFirstPlay: first);
         p.booster = new GameDropInfoProp { propID = booster, CheckCouldUse = true };
@@ -175,14 +175,14 @@ public class WholeMatchTests
         return p;
     }
 
-    private static GameDropInfoChess CellOf(List<GameDropInfoChess> board, string position)
+    internal static GameDropInfoChess CellOf(List<GameDropInfoChess> board, string position)
     {
         (int x, int y) = StrategyText.ParsePosition(position);
         return board[x + (y * 7)];
     }
 
     /// <summary>The realigned board with each chess given the index of the cell it now stands on.</summary>
-    private static List<GameDropInfoChess> Realigned(List<GameDropInfoChess> board) =>
+    internal static List<GameDropInfoChess> Realigned(List<GameDropInfoChess> board) =>
         Arith.RealignmentArithmetic(board).Select((c, i) =>
         {
             GameDropInfoChess moved = c.Clone();
