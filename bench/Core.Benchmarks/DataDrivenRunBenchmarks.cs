@@ -88,43 +88,8 @@ public class DataDrivenRunBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = CorpusSize)]
-    public int RunCorpus()
-    {
-        int played = 0;
-        AIManager m = AIManager.Instance;
-        foreach (GameAiInfoPacket request in corpus)
-        {
-            m.CloseAI();
-            if (m.Run(request) is not null)
-            {
-                played++;
-            }
-        }
-
-        return played;
-    }
+    public int RunCorpus() => CorpusRuns.Run(corpus);
 
     [GlobalCleanup]
-    public void Percentiles()
-    {
-        AIManager m = AIManager.Instance;
-        var times = new List<double>(corpus.Count * 3);
-        int played = 0;
-        for (int rep = 0; rep < 3; rep++)
-        {
-            foreach (GameAiInfoPacket request in corpus)
-            {
-                m.CloseAI();
-                long start = Stopwatch.GetTimestamp();
-                played += m.Run(request) is null ? 0 : 1;
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-        }
-
-        times.Sort();
-        double median = times[times.Count / 2];
-        double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// AIManager.Run data-driven ({Props}): median {median:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms over {times.Count} requests, {played} answered"));
-    }
+    public void Percentiles() => CorpusRuns.PrintPercentiles(corpus, $"AIManager.Run data-driven ({Props})");
 }

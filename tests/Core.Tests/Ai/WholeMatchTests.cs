@@ -164,7 +164,7 @@ public class WholeMatchTests
         }
     }
 
-    private static GameDropInfoPlayer PropPlayer(int energyID, bool first, int booster, int perk1, int perk2)
+    internal static GameDropInfoPlayer PropPlayer(int energyID, bool first, int booster, int perk1, int perk2)
     {
         GameDropInfoPlayer p = PacketBuilder.AiPlayer(isAI: true, energyID: energyID, isFirstPlay: first);
         p.booster = new GameDropInfoProp { propID = booster, CheckCouldUse = true };
@@ -173,7 +173,7 @@ public class WholeMatchTests
         return p;
     }
 
-    private static GameDropInfoChess CellOf(List<GameDropInfoChess> board, string position)
+    internal static GameDropInfoChess CellOf(List<GameDropInfoChess> board, string position)
     {
         (int x, int y) = StrategyText.ParsePosition(position);
         return board[x + (y * 7)];

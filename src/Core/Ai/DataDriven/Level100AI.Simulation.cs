@@ -10,7 +10,6 @@ public partial class Level100AI
     private readonly List<int> autoGroup = new(49);
     private readonly List<int> autoExplore = new(49);
     private readonly AIFallColumns fallColumns = new();
-    private readonly Dictionary<int, int> effectMethods = new();
 
     private int Mode => gameLogic.modeID;
 
@@ -62,17 +61,8 @@ public partial class Level100AI
     internal bool DoBoosterProp(List<GameDropInfoChess?> map, ActionData data, List<int> special, GameDropInfoPlayer player)
     {
         IAIBoosterProp? ev = GetAIBoosterProp(data.Prop, player);
-        bool ok = false;
-        if (ev != null)
-        {
-            ok = ev.Use(map, data, out List<int>? clear, out List<int>? extraPoints, out bool isLine);
-            if (clear != null)
-            {
-                bool cleared = DoClear(map, clear, data, isLine, special, player, extraPoints);
-                ok = ok && cleared;
-            }
-        }
-
+        bool ok = ev != null
+            && ClearWhatWasUsed(map, data, special, player, ev.Use(map, data, out List<int>? clear, out List<int>? extraPoints, out bool isLine), clear, extraPoints, isLine);
         AddEffectScore(data, player, "PropsConfig");
         if (data.Prop == (int)BoosterPropID.BlackHole)
         {
@@ -85,32 +75,32 @@ public partial class Level100AI
     internal bool DoPerkProp(List<GameDropInfoChess?> map, ActionData data, List<int> special, GameDropInfoPlayer player)
     {
         IAIPerk? ev = GetAIPerkProp(data.Prop, player);
-        bool ok = false;
-        if (ev != null)
-        {
-            ok = ev.Use(map, data, out List<int>? clear, out List<int>? extraPoints, out bool isLine);
-            if (clear != null)
-            {
-                bool cleared = DoClear(map, clear, data, isLine, special, player, extraPoints);
-                ok = ok && cleared;
-            }
-        }
-
+        bool ok = ev != null
+            && ClearWhatWasUsed(map, data, special, player, ev.Use(map, data, out List<int>? clear, out List<int>? extraPoints, out bool isLine), clear, extraPoints, isLine);
         AddEffectScore(data, player, "PerksConfig");
         return ok;
     }
 
-    // The prop's configured effect: "EffectMethod" m adds the mode's average score times m times
-    // the multiplier (the int product first, then the float product, truncated).
-    private void AddEffectScore(ActionData data, GameDropInfoPlayer player, string table)
+    // After an evaluator's Use: its cells go (even when it stops the search), and the action is
+    // exact only when both the evaluator and the removal say so.
+    private bool ClearWhatWasUsed(List<GameDropInfoChess?> map, ActionData data, List<int> special, GameDropInfoPlayer player,
+        bool used, List<int>? clear, List<int>? extraPoints, bool isLine)
     {
-        int key = data.ActionType == ActionType.一次性道具 ? -data.Prop : data.Prop;
-        if (!effectMethods.TryGetValue(key, out int m))
+        if (clear == null)
         {
-            m = GameCoreHelper.GetContentForInt(table, data.Prop.ToString(CultureInfo.InvariantCulture), "EffectMethod");
-            effectMethods[key] = m;
+            return used;
         }
 
+        bool cleared = DoClear(map, clear, data, isLine, special, player, extraPoints);
+        return used && cleared;
+    }
+
+    // The prop's configured effect: "EffectMethod" m adds the mode's average score times m times
+    // the multiplier (the int product first, then the float product, truncated). Read on every
+    // use, unlike the scoring columns, which the AI keeps for its life.
+    private void AddEffectScore(ActionData data, GameDropInfoPlayer player, string table)
+    {
+        int m = GameCoreHelper.GetContentForInt(table, data.Prop.ToString(CultureInfo.InvariantCulture), "EffectMethod");
         if (m > 0)
         {
             data.ScoreDirect += (int)(modeAveScore * (float)(m * player.scoreMulti));

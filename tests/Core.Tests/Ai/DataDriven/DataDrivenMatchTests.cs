@@ -59,7 +59,7 @@ public class DataDrivenMatchTests
                 {
                     if (Arith.GetAllCouldRemoveChessList(board).Count == 0)
                     {
-                        board = Realigned(board);
+                        board = WholeMatchTests.Realigned(board);
                         continue;
                     }
 
@@ -96,7 +96,7 @@ public class DataDrivenMatchTests
 
                     UseProp(mover, move);
                     mover.energy = Math.Min(mover.maxEnergy, mover.energy + StrategyText.Positions(removed)
-                        .Count(p => p.Length > 0 && CellOf(board, p)?.color == mover.energyID));
+                        .Count(p => p.Length > 0 && WholeMatchTests.CellOf(board, p)?.color == mover.energyID));
                     mover.score += move.TileScore;
                     mover.actionMove += move.ExtraAction - 1;
                     board = WholeMatchTests.Play(board, removed);
@@ -128,25 +128,8 @@ public class DataDrivenMatchTests
 
     private static GameDropInfoPlayer Seat(int energyID, bool first, int booster, int perk1, int perk2)
     {
-        GameDropInfoPlayer p = PacketBuilder.AiPlayer(isAI: true, energyID: energyID, isFirstPlay: first);
-        p.booster = new GameDropInfoProp { propID = booster, CheckCouldUse = true };
-        p.perk1 = new GameDropInfoProp { propID = perk1, CheckCouldUse = true, CheckCountEnough = true };
-        p.perk2 = new GameDropInfoProp { propID = perk2, CheckCouldUse = true, CheckCountEnough = true };
+        GameDropInfoPlayer p = WholeMatchTests.PropPlayer(energyID, first, booster, perk1, perk2);
         p.energy = p.maxEnergy / 2;
         return p;
     }
-
-    private static GameDropInfoChess? CellOf(List<GameDropInfoChess> board, string position)
-    {
-        (int x, int y) = StrategyText.ParsePosition(position);
-        return board[x + (y * 7)];
-    }
-
-    private static List<GameDropInfoChess> Realigned(List<GameDropInfoChess> board) =>
-        Arith.RealignmentArithmetic(board).Select((c, i) =>
-        {
-            GameDropInfoChess moved = c.Clone();
-            moved.index = i;
-            return moved;
-        }).ToList();
 }

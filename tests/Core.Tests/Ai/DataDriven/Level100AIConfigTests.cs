@@ -39,6 +39,30 @@ public class Level100AIConfigTests
         Assert.Equal([0f, 0f, 1f, 0.6f], ai.paraBase[11].ParaBase);
     }
 
+    [Fact]
+    public void The_game_prop_tables_give_every_booster_and_perk_the_columns_a_move_reads()
+    {
+        Level100AI ai = DataDrivenFixtures.NewAI(DataDrivenFixtures.Request());
+
+        // A missing or non-numeric cell here would end every move that scores the prop.
+        foreach (int id in Enum.GetValues<BoosterPropID>().Select(v => (int)v))
+        {
+            string key = id.ToString(CultureInfo.InvariantCulture);
+            GameCoreHelper.GetContentForInt("PropsConfig", key, "EffectMethod");
+            ai.GetHundredfoldCoe(key);
+            ai.GetExtraScore(key);
+            ai.GetEnergyScore(id, 0, 10, 1);
+            Assert.NotEmpty(ai.energyScore[id]);
+        }
+
+        foreach (int id in Enum.GetValues<PerkPropID>().Select(v => (int)v).Where(v => v != 0))
+        {
+            string key = id.ToString(CultureInfo.InvariantCulture);
+            GameCoreHelper.GetContentForInt("PerksConfig", key, "EffectMethod");
+            ai.GetPerkDecay(key);
+        }
+    }
+
     [Theory]
     [InlineData(3, "Level3Rows")]
     [InlineData(7, "FallbackRows")]      // no row for the level

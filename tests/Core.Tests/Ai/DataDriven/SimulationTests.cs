@@ -101,6 +101,21 @@ public class SimulationTests
         Assert.Equal((4, 7), (link.ScoreDirect, link.ScoreIndirect));
     }
 
+    [Theory]
+    // the row above the link column, exact, whether the top-right TNT stays, cascade score
+    [InlineData("1......", false, true, 3)]
+    [InlineData(".......", true, false, 1)]
+    public void In_tnt_auto_boom_the_tnts_go_off_only_after_a_wave_whose_board_is_known(string row3, bool expectedExact, bool tntStays, int cascade)
+    {
+        ActionData link = Link(28, 35, 42);
+
+        (string[] board, bool exact) = Play(NewAI(1007), ["......m", ".......", ".......", row3, "2......", "2......", "211...."], link);
+
+        Assert.Equal(expectedExact, exact);
+        Assert.Equal(tntStays ? "......m" : ".......", board[0]);
+        Assert.Equal((3, cascade), (link.ScoreDirect, link.ScoreIndirect));
+    }
+
     [Fact]
     public void A_link_through_a_lighting_takes_its_colour_and_leaves_the_board_unknown()
     {
@@ -131,6 +146,20 @@ public class SimulationTests
         Assert.Equal(extraStep, link.ExtraStepIndirect);
         Assert.Equal(0, link.ExtraStepDirect);
         Assert.Equal((3, cascade), (link.ScoreDirect, link.ScoreIndirect));
+    }
+
+    [Fact]
+    public void A_link_that_earns_its_own_extra_move_gains_none_from_its_cascade()
+    {
+        ActionData link = Link(42, 43, 44, 45, 46);
+
+        (string[] board, bool exact) = Play(NewAI(), Bottom("1111...", "22222.."), link);
+
+        // The 1s fall beside the Bomb and run four long: removed, but no second extra move.
+        Assert.Equal(Bottom("....i.."), board);
+        Assert.False(exact);
+        Assert.Equal((1, 0), (link.ExtraStepDirect, link.ExtraStepIndirect));
+        Assert.Equal((5, 4), (link.ScoreDirect, link.ScoreIndirect));
     }
 
     [Fact]
@@ -250,6 +279,21 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_props_removal_leaves_a_charged_black_hole_for_a_link()
+    {
+        string[] rows = ["2......", ".......", ".......", "...2...", ".......", "3......", "222...."];
+        Level100AI ai = NewAI();
+        Player.blackHoleCount = 1;
+        ActionData hammer = Perk(PerkPropID.Hammer, 42);
+
+        (string[] board, bool exact) = Play(ai, rows, hammer);
+
+        Assert.Equal([".......", ".......", ".......", "...2...", ".......", "2......", "322...."], board);
+        Assert.True(exact);
+        Assert.Equal(1, Player.blackHoleCount);
+    }
+
+    [Fact]
     public void The_black_hole_booster_charges_the_black_hole_without_using_it()
     {
         Level100AI ai = NewAI();
@@ -282,6 +326,19 @@ public class SimulationTests
         Assert.Equal(1 + (1 - 10) + 1, link.ScoreDirect);
         Assert.Equal(3, link.ScoreIndirect);
         Assert.Equal((2, 5), (before[35]!.color, before[36]!.color));
+    }
+
+    [Fact]
+    public void A_link_without_a_first_chess_has_no_colour_to_spread_around_a_multi_colour_chess()
+    {
+        ActionData link = Link(42, 43, 44);
+
+        (string[] board, bool exact) = Play(NewAI(), Bottom("2F2....", ".Y1...."), link);
+
+        // The neighbours keep their colours; the plus-three and the 2 above the link fall into it.
+        Assert.Equal(Bottom("2......", ".F2...."), board);
+        Assert.True(exact);
+        Assert.Equal((1 - 10) + 1, link.ScoreDirect);
     }
 
     [Fact]
@@ -377,6 +434,21 @@ public class SimulationTests
         Assert.False(exact);
         Assert.Equal(rows, board);
         Assert.Equal(165, cross.ScoreDirect); // trunc(27.5 x (3 x 2))
+    }
+
+    [Fact]
+    public void The_effect_method_is_read_on_every_use_of_a_prop()
+    {
+        host.Config.Set("PropsConfig", "20001", "EffectMethod", "3");
+        Level100AI ai = NewAI(1, 27.5f);
+        ActionData first = Booster(BoosterPropID.SmallCross, 24);
+        Play(ai, AiBoards.Quiet, first);
+
+        host.Config.Set("PropsConfig", "20001", "EffectMethod", "1");
+        ActionData second = Booster(BoosterPropID.SmallCross, 24);
+        Play(ai, AiBoards.Quiet, second);
+
+        Assert.Equal((82, 27), (first.ScoreDirect, second.ScoreDirect)); // trunc(27.5 x 3), trunc(27.5 x 1)
     }
 
     [Fact]

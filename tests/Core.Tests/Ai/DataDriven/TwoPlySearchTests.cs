@@ -55,10 +55,13 @@ public class TwoPlySearchTests
         Assert.All(groups, g => Assert.Equal(["L", "P30010"], g.Select(p => Kind(p.NextStepData))));
     }
 
-    [Fact]
-    public void The_search_leaves_both_players_and_the_requests_board_as_it_found_them()
+    [Theory]
+    [InlineData(2)] // the AI replies itself
+    [InlineData(1)] // the opponent replies, each reply from the opponent's own values
+    public void The_search_leaves_both_players_and_the_requests_board_as_it_found_them(int aiMoves)
     {
         GameAiInfoPacket request = DataDrivenFixtures.Request(TwoLinks);
+        request.curPlayer.actionMove = aiMoves;
         request.curPlayer.energy = 9;
         request.opPlayer.energy = 8;
         request.curPlayer.scoreMulti = 2;
