@@ -108,7 +108,8 @@ public sealed class GameController : Component
         Gift ??= StartLink.Gift(LaunchSetting("deeplink"), DateTime.Now, Engine.Log);
         NextSeed = Choices.Seed;
         ShowStartScreen();
-        if (LaunchSetting("level") is { } level && MatchSettingsReader.TryLevel(level, out _, out _))
+        // A level given at launch starts a match at once; a refused one starts it with the level the log names.
+        if (LaunchSetting("level") is not null)
         {
             int delay = int.TryParse(Engine.Setting("start-delay", "45"), NumberStyles.None, CultureInfo.InvariantCulture, out int d) ? d : 45;
             StartRoutine(StartAfter(delay));

@@ -185,6 +185,20 @@ public sealed class MatchTests
         Assert.Contains($"You {m.Person.score} : {m.Computer.score} Computer", rig.Backend.TextsDrawn());
     }
 
+    [Theory]
+    [InlineData("9")]
+    [InlineData("x")]
+    [InlineData("")]
+    public void A_refused_launch_level_still_starts_the_match_at_once_with_the_default_level(string level)
+    {
+        // An automated run waits for the match's end: staying on the start screen would never end it.
+        using var rig = new GameRig(Settings(("level", level), ("start-delay", "1"), ("seed", "6")));
+        rig.RunUntil(() => rig.Controller.Screen == "match", 600, "the match to start");
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Text == "Settings: refused level=\"" + level + "\"; using 1");
+        Assert.Equal(1, rig.Controller.Match!.AiLevel);
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Text.StartsWith("Match: mode 1, level 1, ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Keys_choose_the_level_and_start_the_match()
     {
