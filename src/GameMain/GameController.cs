@@ -218,7 +218,9 @@ public sealed class GameController : Component
         double matchStart = Engine.Time.Elapsed;
         FrameClock clock = Engine.Time;
         host.GameTime = () => (int)(clock.Elapsed - matchStart);
-        host.Activate();
+        // The core's callbacks move to the new host in turn with the core's calls: whatever the gate
+        // still runs for the last match (closing its opponent) is served by that match's host.
+        CoreGate.Shared.Run(host.Activate);
 
         var m = new MatchState(s, mode, _personFirst);
         _personFirst = !_personFirst; // the next match starts with the other side

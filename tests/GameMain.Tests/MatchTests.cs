@@ -136,6 +136,22 @@ public sealed class MatchTests
     }
 
     [Fact]
+    public void A_new_match_takes_over_the_core_callbacks_only_when_the_gate_reaches_it()
+    {
+        using var rig = new GameRig(Settings(("seed", "23")));
+        rig.Frames(2);
+        GameMain.Host.GameHost? before = GameMain.Host.GameHost.Active;
+        using var hold = new ManualResetEventSlim();
+        // The gate is still busy with earlier core work when the match starts.
+        Task busy = GameMain.Core.CoreGate.Shared.Run(() => hold.Wait(TimeSpan.FromSeconds(20)));
+        rig.Controller.StartMatch(1);
+        Assert.Same(before, GameMain.Host.GameHost.Active);
+        hold.Set();
+        rig.RunUntil(() => busy.IsCompleted && ReferenceEquals(GameMain.Host.GameHost.Active, rig.Controller.Host), 600, "the new host to take over");
+        rig.RunUntil(() => rig.Controller.Drag is { Accepting: true } || rig.Controller.ComputerMoves > 0, 3000, "the match to go on");
+    }
+
+    [Fact]
     public void A_computer_turn_without_an_answer_is_logged_and_passes_and_the_match_goes_on()
     {
         using var rig = new GameRig(Settings(("seed", "21"), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);
