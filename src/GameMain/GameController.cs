@@ -108,7 +108,8 @@ public sealed class GameController : Component
         Gift ??= StartLink.Gift(LaunchSetting("deeplink"), DateTime.Now, Engine.Log);
         NextSeed = Choices.Seed;
         ShowStartScreen();
-        if (LaunchSetting("level") is { } level && MatchSettingsReader.TryLevel(level, out _, out _))
+        // A level given at launch starts a match at once; a refused one starts it with the level the log names.
+        if (LaunchSetting("level") is not null)
         {
             int delay = int.TryParse(Engine.Setting("start-delay", "45"), NumberStyles.None, CultureInfo.InvariantCulture, out int d) ? d : 45;
             StartRoutine(StartAfter(delay));
@@ -217,7 +218,9 @@ public sealed class GameController : Component
         double matchStart = Engine.Time.Elapsed;
         FrameClock clock = Engine.Time;
         host.GameTime = () => (int)(clock.Elapsed - matchStart);
-        host.Activate();
+        // The core's callbacks move to the new host in turn with the core's calls: whatever the gate
+        // still runs for the last match (closing its opponent) is served by that match's host.
+        CoreGate.Shared.Run(host.Activate);
 
         var m = new MatchState(s, mode, _personFirst);
         _personFirst = !_personFirst; // the next match starts with the other side

@@ -34,6 +34,19 @@ public sealed class MatchSettingsTests
     }
 
     [Theory]
+    [InlineData("RevExplosiveDevice")]
+    [InlineData("PerkPropRevExplosiveDevice")] // the core's own name
+    [InlineData("revexplosivedevice")]
+    public void A_perk_is_shown_by_its_short_name_and_found_by_either_name(string given)
+    {
+        (MatchSettings s, List<string> lines) = Read(("perk1", given));
+        Assert.Empty(lines);
+        Assert.Equal(30009, s.Perk1);
+        Assert.Equal("RevExplosiveDevice", Props.NameOf(30009));
+        Assert.Equal("Hammer", Props.NameOf(30002));
+    }
+
+    [Theory]
     [InlineData("mode", "77", "Settings: refused mode=\"77\"; using 1")]
     [InlineData("mode", "Tutorial", "Settings: refused mode=\"Tutorial\"; using 1")] // not a mode a person picks
     [InlineData("level", "5", "Settings: refused level=\"5\"; using 1")]

@@ -136,6 +136,22 @@ public sealed class MatchTests
     }
 
     [Fact]
+    public void A_new_match_takes_over_the_core_callbacks_only_when_the_gate_reaches_it()
+    {
+        using var rig = new GameRig(Settings(("seed", "23")));
+        rig.Frames(2);
+        GameMain.Host.GameHost? before = GameMain.Host.GameHost.Active;
+        using var hold = new ManualResetEventSlim();
+        // The gate is still busy with earlier core work when the match starts.
+        Task busy = GameMain.Core.CoreGate.Shared.Run(() => hold.Wait(TimeSpan.FromSeconds(20)));
+        rig.Controller.StartMatch(1);
+        Assert.Same(before, GameMain.Host.GameHost.Active);
+        hold.Set();
+        rig.RunUntil(() => busy.IsCompleted && ReferenceEquals(GameMain.Host.GameHost.Active, rig.Controller.Host), 600, "the new host to take over");
+        rig.RunUntil(() => rig.Controller.Drag is { Accepting: true } || rig.Controller.ComputerMoves > 0, 3000, "the match to go on");
+    }
+
+    [Fact]
     public void A_computer_turn_without_an_answer_is_logged_and_passes_and_the_match_goes_on()
     {
         using var rig = new GameRig(Settings(("seed", "21"), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);
@@ -183,6 +199,20 @@ public sealed class MatchTests
         string expected = m.Winner switch { Side.Person => "You win!", Side.Computer => "The computer wins", _ => "A draw" };
         Assert.Contains(expected, rig.Backend.TextsDrawn());
         Assert.Contains($"You {m.Person.score} : {m.Computer.score} Computer", rig.Backend.TextsDrawn());
+    }
+
+    [Theory]
+    [InlineData("9")]
+    [InlineData("x")]
+    [InlineData("")]
+    public void A_refused_launch_level_still_starts_the_match_at_once_with_the_default_level(string level)
+    {
+        // An automated run waits for the match's end: staying on the start screen would never end it.
+        using var rig = new GameRig(Settings(("level", level), ("start-delay", "1"), ("seed", "6")));
+        rig.RunUntil(() => rig.Controller.Screen == "match", 600, "the match to start");
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Text == "Settings: refused level=\"" + level + "\"; using 1");
+        Assert.Equal(1, rig.Controller.Match!.AiLevel);
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Text.StartsWith("Match: mode 1, level 1, ", StringComparison.Ordinal));
     }
 
     [Fact]

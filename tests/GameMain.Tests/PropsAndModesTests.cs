@@ -50,6 +50,37 @@ public sealed class PropsAndModesTests
         Assert.Equal(rig.Controller.Moves.Where(mv => mv.Side == Side.Person).Sum(mv => mv.Result!.Score), m.Person.score);
     }
 
+    // Long names: a mode, the data-driven opponent's and a legacy level's panel name, a perk's button label.
+    [Theory]
+    [InlineData("8", "2", "1", "30009")]
+    [InlineData("1006", "-1", "0", "30006")]
+    public void The_match_screen_texts_fit_their_places_and_overlap_nothing(string mode, string level, string newAi, string perk1)
+    {
+        using var rig = new GameRig(Settings(("level", level), ("start-delay", "1"), ("seed", "44"), ("autoplay", "1"), ("newai", newAi),
+            ("mode", mode), ("perk1", perk1), ("booster", "20001")), frameDelta: 0.1f, timeScale: 2f);
+        // Once the opponent has thought, its think time shows too.
+        rig.RunUntil(() => rig.Controller.Hud is { ThinkTime: >= 0 } && rig.Controller.Match!.ToMove == Side.Person, 20000, "the opponent's first think time");
+        rig.Frames(1);
+        var texts = rig.Engine.DrawList.Commands.Where(c => c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text))
+            .Select(c =>
+            {
+                float w = rig.Engine.MeasureText(c.Text!, c.Size);
+                float x = c.Align switch { TextAlign.Center => c.Rect.X + (c.Rect.Width - w) / 2, TextAlign.Right => c.Rect.X + c.Rect.Width - w, _ => c.Rect.X };
+                float y = c.Rect.Y + c.Rect.Height / 2 - c.Size / 2;
+                return (c.Text, c.Rect, Left: x, Right: x + w, Top: y, Bottom: y + c.Size);
+            }).ToList();
+        Assert.Contains(texts, t => t.Text!.StartsWith("thinks ", StringComparison.Ordinal));
+        foreach (var t in texts)
+            Assert.True(t.Left >= t.Rect.X - 0.5f && t.Right <= t.Rect.X + t.Rect.Width + 0.5f, $"\"{t.Text}\" runs out of its place");
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var (a, b) = (texts[i], texts[j]);
+                bool overlap = a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
+                Assert.False(overlap, $"\"{a.Text}\" overlaps \"{b.Text}\"");
+            }
+    }
+
     [Fact]
     public void The_person_aims_a_perk_re_aims_by_clicking_another_cell_and_plays_it_on_a_lit_cell()
     {
@@ -60,6 +91,7 @@ public sealed class PropsAndModesTests
         rig.RunUntil(() => rig.Controller.BoardView!.Aim.Count > 0, 600, "the hammer's aiming highlight");
         Assert.Empty(rig.Controller.Moves);
         Assert.StartsWith("Hammer: click a lit cell", rig.Controller.Hud!.Status, StringComparison.Ordinal);
+        Assert.Equal(new[] { false, true, false }, Outlined(rig)); // the hammer's button shows it is out
 
         // A cell outside the highlight moves the aim there.
         int elsewhere = Enumerable.Range(0, BoardGeometry.Cells).First(c => !rig.Controller.BoardView!.Aim.Contains(c) && m.Board[c].type == 0);
@@ -77,8 +109,12 @@ public sealed class PropsAndModesTests
         Assert.False(m.Person.perk1.CheckCountEnough);
         RemovalStep removal = Assert.IsType<RemovalStep>(rig.Controller.Moves[0].Result!.Steps[0]);
         Assert.Subset(removal.Removed.ToHashSet(), aimed.ToHashSet());
+        Assert.Equal(new[] { false, false, false }, Outlined(rig));
         Assert.Contains("Move: person perk 30002 cells " + aimed.Length.ToString(CultureInfo.InvariantCulture), rig.Engine.Log.Lines.Select(l => l.Text));
     }
+
+    private static bool[] Outlined(GameRig rig) =>
+        new[] { "BoosterButton", "PerkButton1", "PerkButton2" }.Select(n => rig.Engine.Scene.Find(n)!.GetComponent<UIButton>()!.SelectedOutline != null).ToArray();
 
     [Fact]
     public void Aiming_is_put_away_by_the_same_button_and_a_booster_without_full_energy_cannot_be_aimed()
@@ -91,8 +127,10 @@ public sealed class PropsAndModesTests
 
         rig.Click(MatchView.PerkRect(1));
         rig.RunUntil(() => rig.Controller.BoardView!.Aim.Count > 0, 600, "the TNT's aim");
+        Assert.Equal(new[] { false, false, true }, Outlined(rig));
         rig.Click(MatchView.PerkRect(1));
         rig.RunUntil(() => rig.Controller.BoardView!.Aim.Count == 0 && rig.Controller.Drag!.Accepting, 600, "the aim to be put away");
+        Assert.Equal(new[] { false, false, false }, Outlined(rig));
         Assert.True(rig.Controller.Match!.Person.perk2.CheckCountEnough);
         Assert.Empty(rig.Controller.Moves);
     }

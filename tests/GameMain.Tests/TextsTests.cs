@@ -24,4 +24,11 @@ public sealed class TextsTests
             CultureInfo.CurrentCulture = before;
         }
     }
+
+    [Theory]
+    [InlineData(1, "Vegas · round 2 of 5 · 1 move left")]
+    [InlineData(2, "Vegas · round 2 of 5 · 2 moves left")]
+    [InlineData(0, "Vegas · round 2 of 5 · 0 moves left")]
+    public void The_mode_line_counts_the_moves_left_in_words_that_agree(int left, string expected) =>
+        Assert.Equal(expected, new Texts(SystemLanguage.English).ModeLine("Vegas", 2, 5, left));
 }

@@ -26,7 +26,7 @@ public sealed class WindowTests(ITestOutputHelper output)
             new[]
             {
                 "--size", "720x960", "--data", data,
-                "--set", "level=2", "--set", "autoplay=1", "--set", "seed=20261230", "--time-scale", "4",
+                "--set", "level=2", "--set", "autoplay=1", "--set", "seed=20261230", "--time-scale", "16",
                 "--screenshot", "start-screen+20:" + start,
                 "--screenshot", "match+8:" + match,
                 "--screenshot", "end+30:" + end,
@@ -91,11 +91,11 @@ public sealed class WindowTests(ITestOutputHelper output)
             new[]
             {
                 "--data", data,
-                "--set", "level=2", "--set", "autoplay=1", "--set", "newai=1", "--set", "seed=20261231", "--time-scale", "4",
+                "--set", "level=2", "--set", "autoplay=1", "--set", "newai=1", "--set", "seed=20261231", "--time-scale", "16",
                 "--set", "booster=BigBomb", "--set", "perk1=Hammer", "--set", "perk2=TNT",
                 "--screenshot", "loading-screen+1:" + loading,
                 "--screenshot", "start-screen+5:" + start,
-                "--screenshot", "aim+3:" + aim,
+                "--screenshot", "aim+1:" + aim,
                 "--screenshot", "end+30:" + end,
                 "--quit-on", "end",
             },

@@ -6,17 +6,25 @@ namespace GameMain.Match;
 public enum PropKind { Booster, Perk }
 
 /// <summary>A booster or perk the game offers: its id in the core's prop list and its name.</summary>
-public sealed record PropInfo(int Id, string Name, PropKind Kind);
+public sealed record PropInfo(int Id, string Name, PropKind Kind)
+{
+    /// <summary>The core's own name, where the shown one is shorter; settings may use either.</summary>
+    public string CoreName { get; init; } = Name;
+}
 
 /// <summary>The boosters and perks of the prop tables that the core knows by id, in table order; id 0 is "none".</summary>
 public sealed class PropCatalog
 {
     public const int None = 0;
+    private const string PerkPrefix = "PerkProp";
 
     public PropCatalog(ConfigTables tables)
     {
         Boosters = Read(tables, "boosters", PropKind.Booster, id => Enum.IsDefined(typeof(BoosterPropID), id) ? ((BoosterPropID)id).ToString() : null);
         Perks = Read(tables, "perks", PropKind.Perk, id => Enum.IsDefined(typeof(PerkPropID), id) ? ((PerkPropID)id).ToString() : null);
+        // A perk whose core name repeats its kind is shown without it: the name has to fit its button.
+        Perks = Perks.Select(p => p.Name.StartsWith(PerkPrefix, StringComparison.Ordinal) && p.Name.Length > PerkPrefix.Length
+            ? p with { Name = p.Name[PerkPrefix.Length..], CoreName = p.Name } : p).ToList();
     }
 
     public IReadOnlyList<PropInfo> Boosters { get; }
@@ -42,7 +50,7 @@ public sealed class PropCatalog
         string t = text.Trim();
         if (t == "0" || string.Equals(t, "none", StringComparison.OrdinalIgnoreCase)) return None;
         if (int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return list.Any(p => p.Id == id) ? id : null;
-        return list.FirstOrDefault(p => string.Equals(p.Name, t, StringComparison.OrdinalIgnoreCase))?.Id;
+        return list.FirstOrDefault(p => string.Equals(p.Name, t, StringComparison.OrdinalIgnoreCase) || string.Equals(p.CoreName, t, StringComparison.OrdinalIgnoreCase))?.Id;
     }
 
     /// <summary>The next id in the list after <paramref name="id"/>, "none" included, skipping <paramref name="skip"/>.</summary>

@@ -58,6 +58,8 @@ public sealed partial class MatchDriver
         {
             // The aim shows before the prop lands: for the rest of the wait, and at least a moment.
             Show(move);
+            // Playing the person's seat, the computer's hand shows which of the person's buttons it took.
+            if (!computer) _view.MarkAimed(move.Kind == MoveKind.Booster ? PropKind.Booster : PropKind.Perk, move.Slot);
             _view.Hud.Status = computer ? _texts.ComputerUses(_props.NameOf(move.PropId)) : _texts.YouUse(_props.NameOf(move.PropId));
             double until = Math.Max(asked + wait, clock.Elapsed + AimTime);
             yield return new WaitUntil(() => clock.Elapsed >= until);

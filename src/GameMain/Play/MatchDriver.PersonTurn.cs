@@ -108,6 +108,7 @@ public sealed partial class MatchDriver
         }
         PlannedMove shown = list[0];
         Show(shown);
+        _view.MarkAimed(kind, slot);
         string name = _props.NameOf(shown.PropId);
         _view.Hud.Status = _texts.Aiming(name);
         InputState input = Engine.Current.Input;
@@ -157,6 +158,7 @@ public sealed partial class MatchDriver
 
     private void ClearAim()
     {
+        _view.MarkAimed(null, 0);
         _view.Board.Aim = Array.Empty<int>();
         _view.Board.AimAnchor = -1;
     }

@@ -10,6 +10,7 @@ public sealed class MatchView
     public static readonly RectF BoosterRect = new(15, 1000, 225, 66);
     public static RectF PerkRect(int slot) => new(250 + slot * 235, 1000, 225, 66);
 
+    private const float PropFontSize = 22;
     private readonly UIButton[] _props = new UIButton[3];
     private bool _personMayUse;
 
@@ -28,7 +29,7 @@ public sealed class MatchView
             SceneObject o = Engine.Current.Scene.Create(i == 0 ? "BoosterButton" : "PerkButton" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root);
             UIButton b = o.AddComponent<UIButton>();
             b.Rect = i == 0 ? BoosterRect : PerkRect(i - 1);
-            b.FontSize = 22;
+            b.FontSize = PropFontSize;
             b.Interactable = false;
             _props[i] = b;
         }
@@ -50,7 +51,16 @@ public sealed class MatchView
 
     public void EnableProps(Side side, bool on)
     {
-        if (side == Side.Person) _personMayUse = on;
+        if (side != Side.Person) return;
+        _personMayUse = on;
+        if (!on) MarkAimed(null, 0);
+    }
+
+    /// <summary>Outlines the person's prop button whose aim is shown (none: null), so the player sees which one is out.</summary>
+    public void MarkAimed(PropKind? kind, int slot)
+    {
+        int aimed = kind switch { PropKind.Booster => 0, PropKind.Perk => 1 + slot, _ => -1 };
+        for (int i = 0; i < _props.Length; i++) _props[i].SelectedOutline = i == aimed ? Rgba.White : null;
     }
 
     /// <summary>Labels and charge of the person's booster and perks; called every frame by the match's routine.</summary>
@@ -66,6 +76,8 @@ public sealed class MatchView
             _props[slot + 1].Label = perk is { propID: > 0 } ? Texts.PerkButton(props.NameOf(perk.propID), perk.CheckCountEnough) : Texts.Perk(slot + 1, props.NameOf(0));
             _props[slot + 1].Interactable = _personMayUse && MatchState.PerkReady(p, slot);
         }
+        // Long prop names get a smaller label rather than running past their button.
+        foreach (UIButton b in _props) b.FontSize = Layout.FitFontSize(Engine.Current, b.Label, PropFontSize, b.Rect.Width - 12);
     }
 
     public void ShowModeMarks(MatchState m, int[] cells)

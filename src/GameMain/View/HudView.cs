@@ -26,33 +26,46 @@ public sealed class HudView : Component
     {
         if (Match is not { } m) return;
         list.Text(new RectF(0, 18, Layout.CanvasWidth, 40), Texts.Round(Math.Max(1, m.Round), m.MaxRound), 30, new Rgba(220, 224, 240), TextAlign.Center);
-        Panel(list, new RectF(24, 64, 324, 186), Texts.You, m.Person, m.ToMove == Side.Person && !m.Over);
-        Panel(list, new RectF(372, 64, 324, 186), Opponent.Length > 0 ? Texts.Computer(Opponent) : Texts.Computer(m.AiLevel), m.Computer, m.ToMove == Side.Computer && !m.Over);
+        Panel(list, new RectF(24, 64, 324, 186), Texts.You, m.Person, m.ToMove == Side.Person && !m.Over, 324 - 32);
+        var computerPanel = new RectF(372, 64, 324, 186);
+        Panel(list, computerPanel, Opponent.Length > 0 ? Texts.Computer(Opponent) : Texts.Computer(m.AiLevel), m.Computer, m.ToMove == Side.Computer && !m.Over, ComputerScoreWidth);
+        // The opponent's think time sits in its own panel, beside its score.
+        if (ThinkTime >= 0)
+        {
+            float x = computerPanel.X + 16 + ComputerScoreWidth;
+            FittedText(list, new RectF(x, computerPanel.Y + 58, computerPanel.X + computerPanel.Width - 16 - x, 48), Texts.ThinkTime(ThinkTime), 20, new Rgba(170, 180, 210), TextAlign.Right);
+        }
         // The mode's line: its name, the round and the moves left of the side to move.
         int left = Math.Max(0, m.Current.actionMove);
-        list.Text(new RectF(0, 252, Layout.CanvasWidth, 30), Texts.ModeLine(m.Mode.Name, Math.Max(1, m.Round), m.MaxRound, left), 22, new Rgba(190, 200, 230), TextAlign.Center);
-        if (ThinkTime >= 0) list.Text(new RectF(560, 252, 150, 30), Texts.ThinkTime(ThinkTime), 20, new Rgba(170, 180, 210), TextAlign.Right);
+        FittedText(list, new RectF(16, 252, Layout.CanvasWidth - 32, 30), Texts.ModeLine(m.Mode.Name, Math.Max(1, m.Round), m.MaxRound, left), 22, new Rgba(190, 200, 230), TextAlign.Center);
         if (Engine.Time.Elapsed < EmojiUntil) list.Text(new RectF(640, 20, 70, 40), Texts.Emoji, 32, new Rgba(255, 214, 90), TextAlign.Center);
 
         bool flash = Flash.Length > 0 && Engine.Time.Elapsed < FlashUntil;
         string status = flash ? Flash : Thinking ? Texts.Thinking(1 + (int)(Engine.Time.Elapsed * 3) % 3) : Status;
-        list.Text(new RectF(0, 944, Layout.CanvasWidth, 50), status, 24, flash ? new Rgba(255, 214, 90) : new Rgba(230, 232, 245), TextAlign.Center);
+        FittedText(list, new RectF(8, 944, Layout.CanvasWidth - 16, 50), status, 24, flash ? new Rgba(255, 214, 90) : new Rgba(230, 232, 245), TextAlign.Center);
     }
 
-    private void Panel(DrawList list, RectF r, string name, GameDropInfoPlayer p, bool toMove)
+    /// <summary>How wide the computer's score may be; its think time has the rest of the row.</summary>
+    private const float ComputerScoreWidth = 162;
+
+    private void Panel(DrawList list, RectF r, string name, GameDropInfoPlayer p, bool toMove, float scoreWidth)
     {
         list.RoundedRect(r, toMove ? new Rgba(58, 66, 110) : new Rgba(36, 40, 60), 0.12f);
         if (toMove) list.RectOutline(r, new Rgba(255, 214, 90), 3);
         Rgba energyColour = Layout.TileColour(p.energyID);
         list.Circle(r.X + 26, r.Y + 32, 11, energyColour);
-        list.Text(new RectF(r.X + 46, r.Y + 10, r.Width - 56, 44), name, 26, Rgba.White, TextAlign.Left);
-        list.Text(new RectF(r.X + 16, r.Y + 58, r.Width - 32, 48), Texts.Score(p.score), 38, new Rgba(255, 236, 170), TextAlign.Left);
+        FittedText(list, new RectF(r.X + 46, r.Y + 10, r.Width - 56, 44), name, 26, Rgba.White, TextAlign.Left);
+        FittedText(list, new RectF(r.X + 16, r.Y + 58, scoreWidth, 48), Texts.Score(p.score), 38, new Rgba(255, 236, 170), TextAlign.Left);
         // Energy bar.
         var bar = new RectF(r.X + 16, r.Y + 116, r.Width - 32, 18);
         list.RoundedRect(bar, new Rgba(20, 22, 34), 0.5f);
         float fill = p.maxEnergy > 0 ? Math.Clamp(p.energy / (float)p.maxEnergy, 0, 1) : 0;
         if (fill > 0) list.RoundedRect(bar with { Width = bar.Width * fill }, energyColour, 0.5f);
-        list.Text(new RectF(r.X + 16, r.Y + 140, r.Width / 2, 40), Texts.Energy(p.energy, p.maxEnergy), 22, new Rgba(200, 205, 225), TextAlign.Left);
-        list.Text(new RectF(r.X + r.Width / 2, r.Y + 140, r.Width / 2 - 16, 40), Texts.Moves(p.actionMove), 22, new Rgba(200, 205, 225), TextAlign.Right);
+        FittedText(list, new RectF(r.X + 16, r.Y + 140, r.Width / 2, 40), Texts.Energy(p.energy, p.maxEnergy), 22, new Rgba(200, 205, 225), TextAlign.Left);
+        FittedText(list, new RectF(r.X + r.Width / 2 + 16, r.Y + 140, r.Width / 2 - 32, 40), Texts.Moves(p.actionMove), 22, new Rgba(200, 205, 225), TextAlign.Right);
     }
+
+    /// <summary>A line of text made smaller where it would run out of its place (long opponent and mode names).</summary>
+    private void FittedText(DrawList list, RectF r, string text, float fontSize, Rgba c, TextAlign align) =>
+        list.Text(r, text, Layout.FitFontSize(Engine, text, fontSize, r.Width), c, align);
 }

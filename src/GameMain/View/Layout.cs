@@ -42,5 +42,12 @@ public static class Layout
         new(250, 130, 30),
     };
 
+    /// <summary>The font size at which a line of text fits a width: the given size, or smaller for a long line.</summary>
+    public static float FitFontSize(Engine engine, string text, float fontSize, float width)
+    {
+        float measured = engine.MeasureText(text, fontSize);
+        return measured > width && measured > 0 ? Math.Max(10f, fontSize * width / measured) : fontSize;
+    }
+
     public static Rgba TileColour(int colour) => colour >= 0 && colour < TileColours.Length ? TileColours[colour] : new Rgba(120, 120, 120);
 }

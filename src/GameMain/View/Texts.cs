@@ -56,7 +56,7 @@ public sealed class Texts
     public string TargetCell(int value) => string.Create(Inv, $"x{value}");
     public string ModeLine(string name, int round, int max, int movesLeft) => _zh
         ? string.Create(Inv, $"{name} · 第 {round}/{max} 回合 · 剩余 {movesLeft} 步")
-        : string.Create(Inv, $"{name} · round {round} of {max} · {movesLeft} moves left");
+        : string.Create(Inv, $"{name} · round {round} of {max} · {movesLeft} {(movesLeft == 1 ? "move" : "moves")} left");
     public string Emoji => ":-)";
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
