@@ -88,8 +88,12 @@ public class DataDrivenRunBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = CorpusSize)]
-    public int RunCorpus() => CorpusRuns.Run(corpus);
+    public int RunCorpus() => ComputerMoveTimings.RunAll(corpus);
 
     [GlobalCleanup]
-    public void Percentiles() => CorpusRuns.PrintPercentiles(corpus, $"AIManager.Run data-driven ({Props})");
+    public void Percentiles()
+    {
+        (string times, int played) = ComputerMoveTimings.Time(corpus);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// AIManager.Run data-driven ({Props}): {times}, {played} answered"));
+    }
 }

@@ -64,6 +64,13 @@ internal static class AiFixtures
     public static GameAiInfoPacket Bound(string[] rows, int level, int mode = 1) =>
         Bind(Request(AsciiBoard.Board(rows), level, mode), level);
 
+    /// <summary>An AI of the current player over a request that <see cref="Bound"/> makes.</summary>
+    public static (AIBase Ai, GameAiInfoPacket Request) BoundAi(string[] rows, int level, int mode = 1)
+    {
+        GameAiInfoPacket request = Bound(rows, level, mode);
+        return (new AIBase(request.curPlayer, request), request);
+    }
+
     /// <summary>Points the manager at a request, as a call of Run does before the AI computes.</summary>
     public static GameAiInfoPacket Bind(GameAiInfoPacket request, int level)
     {

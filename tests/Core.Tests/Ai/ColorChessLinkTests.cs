@@ -29,10 +29,10 @@ public class ColorChessLinkTests
 
     private static (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int energy, int mode, int colour)
     {
-        GameAiInfoPacket request = AiFixtures.Bound(rows, 4, mode);
+        (AIBase ai, GameAiInfoPacket request) = AiFixtures.BoundAi(rows, 4, mode);
         request.curPlayer.energyID = energy;
         request.chessBoardInfo[Center].color = colour;
-        return (new AIBase(request.curPlayer, request), request);
+        return (ai, request);
     }
 
     public static TheoryData<string, int, int, int, int[]> Cases => new()

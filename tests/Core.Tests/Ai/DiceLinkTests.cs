@@ -67,9 +67,9 @@ public class DiceLinkTests
 
     private static (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int mode = 1, int actionsLeft = 2)
     {
-        GameAiInfoPacket request = AiFixtures.Bound(rows, 4, mode);
+        (AIBase ai, GameAiInfoPacket request) = AiFixtures.BoundAi(rows, 4, mode);
         request.curPlayer.actionMove = actionsLeft;
-        return (new AIBase(request.curPlayer, request), request);
+        return (ai, request);
     }
 
     private static List<GameDropInfoChess> Cells(GameAiInfoPacket request, string positions) =>

@@ -50,11 +50,8 @@ public class FourColorLinkTests
         "0 1 2 3 4 5 0",
     ];
 
-    private static (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int mode = 1, int level = 4)
-    {
-        GameAiInfoPacket request = AiFixtures.Bound(rows, level, mode);
-        return (new AIBase(request.curPlayer, request), request);
-    }
+    private static (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int mode = 1, int level = 4) =>
+        AiFixtures.BoundAi(rows, level, mode);
 
     private static List<string> Chess(string[] map, params string[] positions) =>
         positions.Select(p => map[Arith.GetChessIndex(p)]).ToList();

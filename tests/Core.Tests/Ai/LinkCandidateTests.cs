@@ -13,11 +13,7 @@ public class LinkCandidateTests
         host = AiFixtures.FreshMatch();
     }
 
-    private (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int level, int mode = 1)
-    {
-        GameAiInfoPacket request = AiFixtures.Bound(rows, level, mode);
-        return (new AIBase(request.curPlayer, request), request);
-    }
+    private (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int level, int mode = 1) => AiFixtures.BoundAi(rows, level, mode);
 
     public static TheoryData<string, int, int, string[]> LinkCandidates => new()
     {

@@ -106,11 +106,7 @@ public class MagicChessLinkTests
         _ => throw new ArgumentException(name, nameof(name)),
     };
 
-    private static (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int level = 4)
-    {
-        GameAiInfoPacket request = AiFixtures.Bound(rows, level);
-        return (new AIBase(request.curPlayer, request), request);
-    }
+    private static (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int level = 4) => AiFixtures.BoundAi(rows, level);
 
     private static string Positions(List<GameDropInfoChess> link) =>
         string.Join("|", link.Select(c => ChessText.Position(c.index % 7, c.index / 7)));

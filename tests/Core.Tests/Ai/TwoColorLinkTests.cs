@@ -36,9 +36,9 @@ public class TwoColorLinkTests
 
     private static (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int mode = 1, int round = 2)
     {
-        GameAiInfoPacket request = AiFixtures.Bound(rows, 4, mode);
+        (AIBase ai, GameAiInfoPacket request) = AiFixtures.BoundAi(rows, 4, mode);
         request.curPlayer.curRound = round;
-        return (new AIBase(request.curPlayer, request), request);
+        return (ai, request);
     }
 
     [Fact]

@@ -47,12 +47,7 @@ public class JsonObject
     public override string ToString() => ToString(string.Empty);
 
     /// <summary>The object's text; the format is accepted for callers and changes nothing.</summary>
-    public virtual string ToString(string format)
-    {
-        var sb = new StringBuilder();
-        WriteTo(sb);
-        return sb.ToString();
-    }
+    public virtual string ToString(string format) => JsonProperty.Text(WriteTo);
 
     internal void WriteTo(StringBuilder sb)
     {

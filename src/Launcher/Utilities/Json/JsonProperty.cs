@@ -138,10 +138,13 @@ public class JsonProperty
     public override string ToString() => ToString(string.Empty);
 
     /// <summary>The value's text; the format is accepted for callers and changes nothing.</summary>
-    public virtual string ToString(string format)
+    public virtual string ToString(string format) => Text(WriteTo);
+
+    /// <summary>The text that <paramref name="write"/> puts into a fresh builder.</summary>
+    internal static string Text(Action<StringBuilder> write)
     {
         var sb = new StringBuilder();
-        WriteTo(sb);
+        write(sb);
         return sb.ToString();
     }
 

@@ -38,25 +38,16 @@ public interface IAIPerk
 }
 
 /// <summary>
-/// Defaults of a booster evaluator: one action with an empty path, which removes its path cells,
-/// may always be used and allows every link.
+/// Defaults that booster and perk evaluators share: the action removes its path cells, the prop may
+/// always be used, and the evaluator keeps the player and the request it was set up with.
 /// </summary>
-public abstract class AIBoosterPropBase : IAIBoosterProp
+public abstract class AIPropEvaluatorBase
 {
     protected GameDropInfoPlayer player = null!;
     protected GameAiInfoPacket gameLogic = null!;
 
-    protected AIBoosterPropBase()
-    {
-    }
-
-    public abstract BoosterPropID Id { get; }
-
     /// <summary>The AI's local generator; the AI hands its own over when it creates the evaluator.</summary>
     public SeededRandom Random { get; set; } = new(1);
-
-    public virtual List<ActionData> GetBoosterPropAction(int[] map, List<List<int>> paths) =>
-        [new ActionData(ActionType.主动道具, (int)Id, new List<int>())];
 
     public virtual bool Use(List<GameDropInfoChess?> map, ActionData data, out List<int>? clear, out List<int>? extraPoints, out bool isLine)
     {
@@ -67,8 +58,6 @@ public abstract class AIBoosterPropBase : IAIBoosterProp
     }
 
     public virtual bool CanUse() => true;
-
-    public virtual bool CanLink(List<int> path, int[] map) => true;
 
     public virtual void SetData(GameDropInfoPlayer playerInfo, GameAiInfoPacket logic)
     {
@@ -77,33 +66,29 @@ public abstract class AIBoosterPropBase : IAIBoosterProp
     }
 }
 
-/// <summary>Defaults of a perk evaluator, as <see cref="AIBoosterPropBase"/> with perk actions.</summary>
-public class AIPerkBase : IAIPerk
+/// <summary>
+/// Defaults of a booster evaluator: one action with an empty path, which removes its path cells,
+/// may always be used and allows every link.
+/// </summary>
+public abstract class AIBoosterPropBase : AIPropEvaluatorBase, IAIBoosterProp
 {
-    protected GameDropInfoPlayer player = null!;
-    protected GameAiInfoPacket gameLogic = null!;
+    protected AIBoosterPropBase()
+    {
+    }
 
+    public abstract BoosterPropID Id { get; }
+
+    public virtual List<ActionData> GetBoosterPropAction(int[] map, List<List<int>> paths) =>
+        [new ActionData(ActionType.主动道具, (int)Id, new List<int>())];
+
+    public virtual bool CanLink(List<int> path, int[] map) => true;
+}
+
+/// <summary>Defaults of a perk evaluator, as <see cref="AIBoosterPropBase"/> with perk actions.</summary>
+public class AIPerkBase : AIPropEvaluatorBase, IAIPerk
+{
     public virtual PerkPropID Id => PerkPropID.NoTake;
-
-    /// <summary>The AI's local generator; the AI hands its own over when it creates the evaluator.</summary>
-    public SeededRandom Random { get; set; } = new(1);
 
     public virtual List<ActionData> GetBoosterPropAction(int[] map, List<List<int>> paths) =>
         [new ActionData(ActionType.一次性道具, (int)Id, new List<int>())];
-
-    public virtual bool Use(List<GameDropInfoChess?> map, ActionData data, out List<int>? clear, out List<int>? extraPoints, out bool isLine)
-    {
-        clear = data.Path;
-        extraPoints = null;
-        isLine = false;
-        return true;
-    }
-
-    public virtual bool CanUse() => true;
-
-    public virtual void SetData(GameDropInfoPlayer playerInfo, GameAiInfoPacket logic)
-    {
-        player = playerInfo;
-        gameLogic = logic;
-    }
 }
