@@ -198,14 +198,13 @@ public sealed class GameController : Component
 
     public void StartMatch(MatchSettings choices)
     {
+        var setUp = System.Diagnostics.Stopwatch.StartNew();
         _parts.Clear();
         _start = null;
         _matchRoot?.DestroyImmediate();
         Screen = "match";
         Choices = choices;
-        StoredChoices.Write(Store!, choices);
-        Engine.Prefs.SetInt(LevelPreference, choices.Level);
-        Engine.Prefs.Save();
+        KeepChoices(choices);
 
         MatchSettings s = choices with { Seed = NextSeed };
         // The next match gets the launch seed again, or a fresh one.
@@ -234,6 +233,40 @@ public sealed class GameController : Component
         driver.Ended += ShowEnd;
         _driver = driver;
         StartRoutine(driver.Run());
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Timing: match set up in {setUp.Elapsed.TotalMilliseconds:0.00} ms on the frame thread"));
+    }
+
+    /// <summary>Completes once the choices of the last start are written to the disk.</summary>
+    public Task ChoicesSaved { get; private set; } = Task.CompletedTask;
+
+    /// <summary>
+    /// The choices go into the stores at once, so the writes made at a normal exit (the engine's
+    /// preferences, the key-value store's files) hold them whatever happens next. Writing the files
+    /// now takes milliseconds of disk and sync, so that runs off the frame thread, one start's
+    /// write after the other's.
+    /// </summary>
+    private void KeepChoices(MatchSettings choices)
+    {
+        IChoiceStore store = Store!;
+        Preferences prefs = Engine.Prefs;
+        EngineLog log = Engine.Log;
+        StoredChoices.Write(store, choices);
+        prefs.SetInt(LevelPreference, choices.Level);
+        ChoicesSaved = ChoicesSaved.ContinueWith(_ => SaveChoices(store, prefs, log), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private static void SaveChoices(IChoiceStore store, Preferences prefs, EngineLog log)
+    {
+        try
+        {
+            store.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Still in the store: its next write, at the latest the one at exit, takes them along.
+            log.Error("Settings: the choices could not be written now: " + e.Message);
+        }
+        prefs.Save();
     }
 
     private void ShowEnd(MatchState m)

@@ -91,6 +91,8 @@ public sealed class GameRig : IDisposable
 
     public void Dispose()
     {
+        // The last start's choices are written off the frame thread; the folder goes only after them.
+        Controller.ChoicesSaved.Wait(TimeSpan.FromSeconds(20));
         Engine.Dispose();
         if (_ownsData)
             try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }

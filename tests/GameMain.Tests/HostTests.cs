@@ -44,11 +44,28 @@ public sealed class HostTests
         Assert.Equal(12, GameCoreHelper.GetGameTime());
 
         GameCoreHelper.QBDebug("hello core", "FF0000");
-        Assert.Contains(log.Lines, l => l.Text == "Core [FF0000] hello core");
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text == "Core [FF0000] hello core");
 
         // A missing cell reads as empty text, which the core refuses as a number; the host says which cell, once.
         Assert.Throws<FormatException>(() => GameCoreHelper.GetContentForInt("Chess", "9", "MinQuantity"));
         Assert.Throws<FormatException>(() => GameCoreHelper.GetContentForInt("Chess", "9", "MinQuantity"));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text == "Config: no cell Chess/9/MinQuantity");
+    }
+
+    [Theory]
+    [InlineData("FF0000", LogLevel.Error)]
+    [InlineData("ff0000", LogLevel.Error)]
+    [InlineData("#FF0000", LogLevel.Error)]
+    [InlineData("00C1FF", LogLevel.Info)]
+    [InlineData("FFFFFF", LogLevel.Info)]
+    [InlineData("FF00001", LogLevel.Info)]
+    [InlineData("", LogLevel.Info)]
+    [InlineData(null, LogLevel.Info)]
+    public void A_core_line_takes_the_log_level_of_its_colour(string? color, LogLevel level)
+    {
+        var log = new EngineLog();
+        new GameHost(ConfigTables.LoadEmbedded(), log, 1).Activate();
+        GameCoreHelper.QBDebug("a line", color!);
+        Assert.Equal(new LogLine(level, "Core [" + color + "] a line"), Assert.Single(log.Lines));
     }
 }

@@ -247,7 +247,8 @@ public sealed class MatchTests
         Assert.Equal("match", rig.Controller.Screen);
         Assert.Equal(3, rig.Controller.Match!.AiLevel);
         Assert.True(rig.Controller.Match.PersonFirst);
-        // The choice is kept in the preferences file for the next start.
+        // The choice is kept in the preferences file for the next start (written off the frame thread).
+        rig.RunUntil(() => rig.Controller.ChoicesSaved.IsCompleted, 600, "the choices to be written");
         Assert.Equal(3, new Preferences(rig.DataFolder).GetInt(GameController.LevelPreference, -99));
 
         rig.RunUntil(() => rig.Controller.Screen == "end", 40000, "the end of the match");

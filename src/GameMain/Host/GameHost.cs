@@ -73,7 +73,11 @@ public sealed class GameHost
     }
 
     private void Debug(string str, string color) =>
-        Log.Info("Core [" + (color ?? string.Empty) + "] " + (str ?? string.Empty));
+        Log.Write(LevelOf(color), "Core [" + (color ?? string.Empty) + "] " + (str ?? string.Empty));
+
+    /// <summary>The core's debug lines carry only a colour: it marks its errors (configuration faults, failed fills) red.</summary>
+    public static LogLevel LevelOf(string? color) =>
+        string.Equals(color?.Trim().TrimStart('#'), "FF0000", StringComparison.OrdinalIgnoreCase) ? LogLevel.Error : LogLevel.Info;
 
     public static ulong SeedFrom(string? setting)
     {

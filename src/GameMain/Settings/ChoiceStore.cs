@@ -35,6 +35,7 @@ public static class StoredChoices
         _ => null,
     };
 
+    /// <summary>Puts the choices into the store; <see cref="IChoiceStore.Save"/> writes them to the disk.</summary>
     public static void Write(IChoiceStore store, Match.MatchSettings s)
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
@@ -44,6 +45,5 @@ public static class StoredChoices
         store.Set(Booster, s.Booster.ToString(inv));
         store.Set(Perk1, s.Perk1.ToString(inv));
         store.Set(Perk2, s.Perk2.ToString(inv));
-        store.Save();
     }
 }
