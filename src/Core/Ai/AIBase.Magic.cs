@@ -40,7 +40,7 @@ public partial class AIBase
             foreach (List<string> link in arith.GetAllCouldRemoveChessList(map, 3))
             {
                 int first = arith.GetChessIndex(link[0]);
-                if (IsMagicCell(first) || chessBoard[first]?.CheckIsMagicChess() == true)
+                if (IsMagicCell(first))
                 {
                     continue;
                 }

@@ -36,7 +36,7 @@ public partial class AIBase
                 foreach (GameDropInfoChess c in board)
                 {
                     // An empty cell has nothing to strike; four- and two-colour chess cannot be struck.
-                    if (c is null || (c.type == (int)ChessType.Special && c.id is (int)SpecialChessID.FourColorChess or (int)SpecialChessID.TwoColorChess))
+                    if (c is null || c.CheckIsFourColorChess() || c.CheckIsTwoColorChess())
                     {
                         continue;
                     }
