@@ -5,7 +5,7 @@ namespace Core.Benchmarks;
 
 /// <summary>
 /// The data-driven AI's simulation of one candidate link, as its two-ply search runs it thousands
-/// of times per move: a copy of the AI board, the link with its power-up, fall and cascades, and
+/// of times per move: the AI board copied into a reused buffer, the link with its power-up, fall and cascades, and
 /// the player's values put back. Every link of a seeded corpus of match positions, in the Normal,
 /// Vegas and TNTAutoBoom modes.
 /// </summary>
@@ -16,6 +16,7 @@ public class SimulationBenchmarks
 
     private readonly List<(List<GameDropInfoChess?> Map, List<List<int>> Paths)> corpus = [];
     private readonly List<int> special = new();
+    private readonly List<GameDropInfoChess?> board = new(49);
     private Level100AI ai = null!;
     private GameAiInfoPacket request = null!;
     private int simulations;
@@ -71,7 +72,9 @@ public class SimulationBenchmarks
         {
             foreach (List<int> path in paths)
             {
-                var board = new List<GameDropInfoChess?>(map);
+                // Refilled like the search's own board buffer.
+                board.Clear();
+                board.AddRange(map);
                 special.Clear();
                 if (Mode == 6)
                 {

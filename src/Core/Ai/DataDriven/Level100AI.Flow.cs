@@ -85,11 +85,17 @@ public partial class Level100AI
         List<ActionData> firsts = GetMapAllAction(code, BoosterOf(ai), [PerkOf(ai.perk1), PerkOf(ai.perk2)], ai, MaxFiveCount,
             out bool multiColor, out int fiveCount);
 
+        // Each simulation starts from a fresh copy of its board; the copies are refilled, not
+        // reallocated, since nothing keeps a board once its action is scored.
         int[] code1 = new int[CellCount];
+        var board1 = new List<GameDropInfoChess?>(CellCount);
+        var board2 = new List<GameDropInfoChess?>(CellCount);
+        var special1 = new List<int>(special.Count);
+        var special2 = new List<int>(special.Count);
         foreach (ActionData first in firsts)
         {
-            var board1 = new List<GameDropInfoChess?>(map);
-            var special1 = new List<int>(special);
+            CopyInto(board1, map);
+            CopyInto(special1, special);
             bool exact = DoAction(board1, first, special1, ai);
             CalActionData(first, ai, 0, true, coe);
 
@@ -125,8 +131,8 @@ public partial class Level100AI
             {
                 if (simulate)
                 {
-                    var board2 = new List<GameDropInfoChess?>(board1);
-                    var special2 = new List<int>(special1);
+                    CopyInto(board2, board1);
+                    CopyInto(special2, special1);
                     DoAction(board2, reply, special2, mover);
                     CalActionData(reply, mover, 1, self, coe);
                     snap2.RestoreToPlayer(mover);
@@ -139,6 +145,12 @@ public partial class Level100AI
         }
 
         return groups;
+    }
+
+    private static void CopyInto<T>(List<T> target, List<T> source)
+    {
+        target.Clear();
+        target.AddRange(source);
     }
 
     /// <summary>

@@ -415,8 +415,7 @@ public partial class Level100AI
                     case (int)PowerUpChessID.Lighting:
                         for (int i = 0; i < map.Count; i++)
                         {
-                            if (map[i] is { } other && other.color == chess.color && (seen & Bit(i)) == 0
-                                && other.isCouldRemove && MapUtil.CanAutoRemove(other.type, other.id))
+                            if (map[i] is { } other && other.color == chess.color && (seen & Bit(i)) == 0 && AIUtil.IsClearable(other))
                             {
                                 seen |= Bit(i);
                                 points.Add(i);
@@ -465,7 +464,7 @@ public partial class Level100AI
             }
 
             int cell = (r * MapWidth) + c;
-            if (map[cell] is { } chess && (seen & Bit(cell)) == 0 && chess.isCouldRemove && MapUtil.CanAutoRemove(chess.type, chess.id))
+            if ((seen & Bit(cell)) == 0 && AIUtil.IsClearable(map[cell]))
             {
                 seen |= Bit(cell);
                 points.Add(cell);
@@ -614,7 +613,7 @@ public partial class Level100AI
         for (int r = p.Row, c = p.Column; r >= 0 && c >= 0 && r < MapHeight && c < MapWidth; r += dir.Row, c += dir.Column)
         {
             int cell = (r * MapWidth) + c;
-            if (map[cell] is { } chess && (hashPoint & Bit(cell)) == 0 && chess.isCouldRemove && MapUtil.CanAutoRemove(chess.type, chess.id))
+            if ((hashPoint & Bit(cell)) == 0 && AIUtil.IsClearable(map[cell]))
             {
                 points.Add(cell);
                 hashPoint |= Bit(cell);
