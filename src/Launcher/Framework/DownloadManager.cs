@@ -324,11 +324,12 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
             }
             if (!resume) have = 0;
             long? length = r.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable ? 0 : r.Content.Headers.ContentLength;
-            long total = size >= 0 ? size : length is long l ? have + l : 0;
-            Volatile.Write(ref job.Total, total);
+            // The file's full size: the HEAD answer's, else what this answer adds to the kept part.
+            long? expected = size >= 0 ? size : have + length;
+            Volatile.Write(ref job.Total, expected ?? 0);
             Volatile.Write(ref job.Downloaded, have);
             log.Info("文件总共大小:" + size.ToString(CultureInfo.InvariantCulture) + ",totalLength=" + (have + (length ?? 0)).ToString(CultureInfo.InvariantCulture));
-            long limit = size >= 0 ? size : length is long l2 ? have + l2 : spec.MaxDownload;
+            long limit = expected ?? spec.MaxDownload;
 
             using IncrementalHash? digest = md5 != null ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
             using (var file = new FileStream(temp, resume ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.ReadWrite, FileShare.None, 0, FileOptions.SequentialScan))

@@ -131,13 +131,19 @@ public static class Extensions
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(Encryptkey);
+        Xor(data, Encryptkey);
+        return data;
+    }
+
+    /// <summary>XORs the bytes in place with the key repeated from its start.</summary>
+    internal static void Xor(Span<byte> data, ReadOnlySpan<byte> key)
+    {
         // The key index wraps by count, not by remainder: an empty key is an index error, not a division by zero.
         for (int i = 0, k = 0; i < data.Length; i++)
         {
-            data[i] ^= Encryptkey[k];
-            if (++k == Encryptkey.Length) k = 0;
+            data[i] ^= key[k];
+            if (++k == key.Length) k = 0;
         }
-        return data;
     }
 
     public static byte[] Decrypt(byte[] data, byte[] Encryptkey) => Encrypt(data, Encryptkey);

@@ -1,3 +1,4 @@
+using System.Text;
 using Launcher;
 using Launcher.Platform;
 
@@ -8,6 +9,9 @@ public static class PathTools
 {
     /// <summary>The bundle key; a build setting that must equal the key the packaged bundles were scrambled with.</summary>
     public static readonly string ENCRYPTKEY = BuildSettings.BundleKey;
+
+    // The key is ASCII (a build setting checked on reading), so its bytes are its characters.
+    private static readonly byte[] KeyBytes = Encoding.ASCII.GetBytes(ENCRYPTKEY);
 
     /// <summary>How many leading bytes of a bundle are scrambled.</summary>
     public const int ENCRYPTKEY_DATA_LENGTH = 50;
@@ -41,13 +45,8 @@ public static class PathTools
     /// </summary>
     public static byte[] DecryptAB(byte[] data)
     {
-        string key = ENCRYPTKEY;
         int n = Math.Min(data.Length, ENCRYPTKEY_DATA_LENGTH); // a null array fails here with a null-reference error
-        for (int i = 0, k = 0; i < n; i++)
-        {
-            data[i] ^= (byte)key[k];
-            if (++k == key.Length) k = 0;
-        }
+        Extensions.Xor(data.AsSpan(0, n), KeyBytes);
         return data;
     }
 }
