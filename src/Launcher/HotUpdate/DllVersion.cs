@@ -56,19 +56,25 @@ public sealed class DllVersion
     /// Promotes a verified next-use copy to the cached copy. The key file goes first and comes
     /// back last, so that a crash in between leaves no key file beside bytes it does not describe.
     /// </summary>
-    public void TransformBackUpDll()
+    public void TransformBackUpDll() => PromoteBackUp();
+
+    /// <summary>
+    /// Promotes as <see cref="TransformBackUpDll"/> does; returns the promoted bytes and their
+    /// verified digest, so that the start need not read and digest the new cached copy again.
+    /// </summary>
+    internal (byte[] Bytes, string Digest)? PromoteBackUp()
     {
         string backKeyPath = InPath(GetLocalSaveBackUpKey());
-        if (!File.Exists(backKeyPath)) return;
+        if (!File.Exists(backKeyPath)) return null;
         string text = StoredFiles.TryReadText(backKeyPath);
-        if (text.Length == 0) return;
+        if (text.Length == 0) return null;
         string? digest = ParseKey(text);
         byte[]? bytes = digest is null ? null : StoredFiles.TryRead(InPath(GetFullFileBackUpName()));
         // An empty copy is refused like a wrong one: promoted, it would only be rejected and deleted with the cached copy it replaced.
         if (digest is null || bytes is not { Length: > 0 } || HotUpdateManager.GetSHA(bytes) != digest)
         {
             StoredFiles.Delete(backKeyPath);
-            return;
+            return null;
         }
         try
         {
@@ -82,9 +88,10 @@ public sealed class DllVersion
             // A full disk or a read-only folder: the next-use pair stays for another try at the
             // next start; without its key file the cached copy is not used.
             HotUpdateManager.Log.Error("HotUpdate promoting the next-use copy of " + dllName + " failed: " + e.Message);
-            return;
+            return null;
         }
         HotUpdateManager.Log.Info("Hotupdate转移NextUse成功:" + dllName);
+        return (bytes, digest);
     }
 
     /// <summary>Reads the packaged copy as it is stored (still scrambled).</summary>

@@ -14,9 +14,10 @@ public sealed partial class HotUpdateManager
         StoredFiles.RemoveLeftovers(InternalRoot);
         foreach (DllVersion dll in hotUpdateDlls)
         {
+            (byte[] Bytes, string Digest)? promoted = null;
             try
             {
-                dll.TransformBackUpDll();
+                promoted = dll.PromoteBackUp();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -24,9 +25,10 @@ public sealed partial class HotUpdateManager
             }
             string keyPath = InPath(dll.GetLocalSaveKey());
             string cachedPath = InPath(dll.GetFullFileName());
-            string? digest = dll.ParseKey(StoredFiles.TryReadText(keyPath));
-            byte[]? cached = digest is null ? null : StoredFiles.TryRead(cachedPath);
-            if (digest != null && cached is { Length: > 0 } && GetSHA(cached) == digest)
+            // A copy promoted just now was verified as it was written: it is not read and digested again.
+            string? digest = promoted?.Digest ?? dll.ParseKey(StoredFiles.TryReadText(keyPath));
+            byte[]? cached = promoted?.Bytes ?? (digest is null ? null : StoredFiles.TryRead(cachedPath));
+            if (digest != null && cached is { Length: > 0 } && (promoted != null || GetSHA(cached) == digest))
             {
                 dll.dllBytes = Encrypt(cached);
                 dll.useSHA = digest;
