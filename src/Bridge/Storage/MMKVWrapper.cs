@@ -112,7 +112,7 @@ public static class MMKVWrapper
     {
         string root = GetMMKVRootDir();
         if (!Directory.Exists(root)) Directory.CreateDirectory(root);
-        if (!SameDirectory(path, root))
+        if (!SamePath(path, root))
         {
             FileMove(path, root, OldDataFileName, DataFileName);
             FileMove(path, root, OldCrcFileName, CrcFileName);
@@ -168,8 +168,6 @@ public static class MMKVWrapper
             // The name was taken meanwhile: keep both files.
         }
     }
-
-    private static bool SameDirectory(string a, string b) => SamePath(a, b);
 
     private static bool SamePath(string a, string b)
     {

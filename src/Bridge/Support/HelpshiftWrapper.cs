@@ -61,15 +61,6 @@ public static class HelpshiftWrapper
     }
 
     /// <summary>Registers one session slot; never raises: a failure (off the phone platform too) is logged.</summary>
-    public static void SubscribePlinthCallBackFunctions(int callbackindex, string gameobjectname, string metholdname)
-    {
-        try
-        {
-            Call("SubscribePlinthCallBackFunctions", callbackindex, gameobjectname, metholdname);
-        }
-        catch (Exception e)
-        {
-            BridgeLog.Error("Error when HelpshiftWrapper.SubscribePlinthCallBackFunctions:" + e.Message);
-        }
-    }
+    public static void SubscribePlinthCallBackFunctions(int callbackindex, string gameobjectname, string metholdname) =>
+        BridgeSubscription.Subscribe(ref androidClass, JavaClassName, "SubscribePlinthCallBackFunctions", "HelpshiftWrapper.SubscribePlinthCallBackFunctions", callbackindex, gameobjectname, metholdname);
 }

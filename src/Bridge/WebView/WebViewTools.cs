@@ -1,3 +1,4 @@
+using QBridge;
 using QEngine;
 
 namespace QUORBEL.PrivacyWebTools;
@@ -90,14 +91,8 @@ public class WebViewTools : Component
     {
         public static string Clean(string? text) => text is null ? string.Empty : text.Replace("\r", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal);
 
-        public static void Info(string line) => Write(LogLevel.Info, line);
+        public static void Info(string line) => BridgeLog.Info(line);
 
-        public static void Error(string line) => Write(LogLevel.Error, line);
-
-        private static void Write(LogLevel level, string line)
-        {
-            if (Engine.HasCurrent) Engine.Current.Log.Write(level, line);
-            else Console.Error.WriteLine(line);
-        }
+        public static void Error(string line) => BridgeLog.Error(line);
     }
 }
