@@ -87,6 +87,7 @@ public sealed class PropsAndModesTests
         using var rig = new GameRig(Settings(("level", "0"), ("start-delay", "1"), ("seed", "41"), ("perk1", "Hammer")));
         rig.RunUntil(() => PersonMayMove(rig), 3000, "the person's first turn");
         MatchState m = rig.Controller.Match!;
+        Assert.Equal("Hammer", PerkLabel(rig));
         rig.Click(MatchView.PerkRect(0));
         rig.RunUntil(() => rig.Controller.BoardView!.Aim.Count > 0, 600, "the hammer's aiming highlight");
         Assert.Empty(rig.Controller.Moves);
@@ -110,8 +111,12 @@ public sealed class PropsAndModesTests
         RemovalStep removal = Assert.IsType<RemovalStep>(rig.Controller.Moves[0].Result!.Steps[0]);
         Assert.Subset(removal.Removed.ToHashSet(), aimed.ToHashSet());
         Assert.Equal(new[] { false, false, false }, Outlined(rig));
+        rig.Frames(1);
+        Assert.Equal("Hammer (used)", PerkLabel(rig)); // the button's label follows the perk being used up
         Assert.Contains("Move: person perk 30002 cells " + aimed.Length.ToString(CultureInfo.InvariantCulture), rig.Engine.Log.Lines.Select(l => l.Text));
     }
+
+    private static string PerkLabel(GameRig rig) => rig.Engine.Scene.Find("PerkButton1")!.GetComponent<UIButton>()!.Label;
 
     private static bool[] Outlined(GameRig rig) =>
         new[] { "BoosterButton", "PerkButton1", "PerkButton2" }.Select(n => rig.Engine.Scene.Find(n)!.GetComponent<UIButton>()!.SelectedOutline != null).ToArray();
