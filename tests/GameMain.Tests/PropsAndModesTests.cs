@@ -159,6 +159,10 @@ public sealed class PropsAndModesTests
                 first.Click(GameController.LevelButtonRect(4));
                 chosen = first.Controller.Choices;
                 Assert.NotEqual((1, 0, 0, 0, false), (chosen.Mode, chosen.Booster, chosen.Perk1, chosen.Perk2, chosen.NewAi));
+                first.Frames(2);
+                string shown = string.Join("|", first.Backend.TextsDrawn());
+                Assert.Contains(first.Controller.Texts.Booster(first.Controller.Props.NameOf(chosen.Booster)), shown, StringComparison.Ordinal); // the rows follow each choice
+                Assert.Contains(first.Controller.Texts.Perk(2, first.Controller.Props.NameOf(chosen.Perk2)), shown, StringComparison.Ordinal);
                 first.Click(StartScreen.StartButtonRect);
                 Assert.Equal("match", first.Controller.Screen);
             }
