@@ -87,6 +87,7 @@ public sealed class PropsAndModesTests
         using var rig = new GameRig(Settings(("level", "0"), ("start-delay", "1"), ("seed", "41"), ("perk1", "Hammer")));
         rig.RunUntil(() => PersonMayMove(rig), 3000, "the person's first turn");
         MatchState m = rig.Controller.Match!;
+        Assert.Equal("Hammer", PerkLabel(rig));
         rig.Click(MatchView.PerkRect(0));
         rig.RunUntil(() => rig.Controller.BoardView!.Aim.Count > 0, 600, "the hammer's aiming highlight");
         Assert.Empty(rig.Controller.Moves);
@@ -110,8 +111,12 @@ public sealed class PropsAndModesTests
         RemovalStep removal = Assert.IsType<RemovalStep>(rig.Controller.Moves[0].Result!.Steps[0]);
         Assert.Subset(removal.Removed.ToHashSet(), aimed.ToHashSet());
         Assert.Equal(new[] { false, false, false }, Outlined(rig));
+        rig.Frames(1);
+        Assert.Equal("Hammer (used)", PerkLabel(rig)); // the button's label follows the perk being used up
         Assert.Contains("Move: person perk 30002 cells " + aimed.Length.ToString(CultureInfo.InvariantCulture), rig.Engine.Log.Lines.Select(l => l.Text));
     }
+
+    private static string PerkLabel(GameRig rig) => rig.Engine.Scene.Find("PerkButton1")!.GetComponent<UIButton>()!.Label;
 
     private static bool[] Outlined(GameRig rig) =>
         new[] { "BoosterButton", "PerkButton1", "PerkButton2" }.Select(n => rig.Engine.Scene.Find(n)!.GetComponent<UIButton>()!.SelectedOutline != null).ToArray();
@@ -154,6 +159,10 @@ public sealed class PropsAndModesTests
                 first.Click(GameController.LevelButtonRect(4));
                 chosen = first.Controller.Choices;
                 Assert.NotEqual((1, 0, 0, 0, false), (chosen.Mode, chosen.Booster, chosen.Perk1, chosen.Perk2, chosen.NewAi));
+                first.Frames(2);
+                string shown = string.Join("|", first.Backend.TextsDrawn());
+                Assert.Contains(first.Controller.Texts.Booster(first.Controller.Props.NameOf(chosen.Booster)), shown, StringComparison.Ordinal); // the rows follow each choice
+                Assert.Contains(first.Controller.Texts.Perk(2, first.Controller.Props.NameOf(chosen.Perk2)), shown, StringComparison.Ordinal);
                 first.Click(StartScreen.StartButtonRect);
                 Assert.Equal("match", first.Controller.Screen);
             }

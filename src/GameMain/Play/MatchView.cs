@@ -13,6 +13,8 @@ public sealed class MatchView
     private const float PropFontSize = 22;
     private readonly UIButton[] _props = new UIButton[3];
     private bool _personMayUse;
+    private bool _labelsShown;
+    private (int Booster, int Energy, int MaxEnergy, int Perk1, bool Perk1Left, int Perk2, bool Perk2Left) _labelled;
 
     public MatchView(SceneObject root, Texts texts, Func<PointerState> pointer)
     {
@@ -67,14 +69,21 @@ public sealed class MatchView
     public void Refresh(MatchState m, PropCatalog props)
     {
         GameDropInfoPlayer p = m.Person;
-        _props[0].Label = p.booster is { propID: > 0 } ? Texts.BoosterButton(props.NameOf(p.booster.propID), p.energy, p.maxEnergy) : Texts.Booster(props.NameOf(0));
         _props[0].Interactable = _personMayUse && MatchState.BoosterReady(p);
         _props[0].Colour = MatchState.BoosterReady(p) ? new Rgba(190, 80, 170) : new Rgba(70, 90, 160);
+        for (int slot = 0; slot < 2; slot++) _props[slot + 1].Interactable = _personMayUse && MatchState.PerkReady(p, slot);
+
+        // The labels are formatted and measured only when what they show has changed, not every frame.
+        GameDropInfoProp? perk1 = MatchState.PerkSlot(p, 0), perk2 = MatchState.PerkSlot(p, 1);
+        var shown = (p.booster?.propID ?? 0, p.energy, p.maxEnergy, perk1?.propID ?? 0, perk1?.CheckCountEnough ?? false, perk2?.propID ?? 0, perk2?.CheckCountEnough ?? false);
+        if (_labelsShown && shown == _labelled) return;
+        _labelsShown = true;
+        _labelled = shown;
+        _props[0].Label = p.booster is { propID: > 0 } ? Texts.BoosterButton(props.NameOf(p.booster.propID), p.energy, p.maxEnergy) : Texts.Booster(props.NameOf(0));
         for (int slot = 0; slot < 2; slot++)
         {
-            GameDropInfoProp? perk = MatchState.PerkSlot(p, slot);
+            GameDropInfoProp? perk = slot == 0 ? perk1 : perk2;
             _props[slot + 1].Label = perk is { propID: > 0 } ? Texts.PerkButton(props.NameOf(perk.propID), perk.CheckCountEnough) : Texts.Perk(slot + 1, props.NameOf(0));
-            _props[slot + 1].Interactable = _personMayUse && MatchState.PerkReady(p, slot);
         }
         // Long prop names get a smaller label rather than running past their button.
         foreach (UIButton b in _props) b.FontSize = Layout.FitFontSize(Engine.Current, b.Label, PropFontSize, b.Rect.Width - 12);

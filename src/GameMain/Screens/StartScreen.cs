@@ -34,6 +34,8 @@ public sealed class StartScreen
     private UIButton? _tutorial, _dataDriven;
     private readonly UIText[] _rows = new UIText[4];
     private UIText? _gift;
+    private MatchSettings? _shown;
+    private string? _shownGift;
 
     public StartScreen(ScreenParts parts, GameController game)
     {
@@ -87,11 +89,14 @@ public sealed class StartScreen
         });
     }
 
-    /// <summary>Shows the current choices; runs every frame while the screen is up.</summary>
+    /// <summary>Shows the current choices; runs every frame while the screen is up, and formats them again only when they change.</summary>
     public void Refresh()
     {
         Texts t = _game.Texts;
         MatchSettings c = _game.Choices;
+        if (c == _shown && _game.Gift == _shownGift) return;
+        _shown = c;
+        _shownGift = _game.Gift;
         for (int i = 0; i < _levels.Count; i++)
             _levels[i].SelectedOutline = !c.Tutorial && i + MatchSettings.MinLevel == c.Level ? Rgba.White : null;
         if (_tutorial != null) _tutorial.SelectedOutline = c.Tutorial ? Rgba.White : null;
