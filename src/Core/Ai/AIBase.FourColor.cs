@@ -38,6 +38,7 @@ public partial class AIBase
         }
 
         string[] map = arith.GetMapString(board).Split('|');
+        int bestScore = 0;
         List<string>? result = null;
         foreach (int a in sources)
         {
@@ -47,10 +48,29 @@ public partial class AIBase
                 (string[] recoloured, List<string> changeColorChess) = Recolour(a, l, map, block);
                 List<List<string>> candidates = GetFourColorChessCanLinkLst(a, recoloured, board);
                 List<string>? pick = Get4ColorBestStrategy(candidates, recoloured, board, changeColorChess);
-                // The pick answers whenever there are candidates; a later colour's answer replaces an earlier one.
                 if (pick is not null)
                 {
                     result = pick;
+                    continue;
+                }
+
+                // The scored fallback. The pick answers whenever there are candidates, so this only ever walks an empty list.
+                int start = arith.GetChessIndex(l);
+                foreach (List<string> candidate in candidates)
+                {
+                    if (candidate.Count < 2 || arith.GetChessIndex(candidate[0]) != start || arith.GetChessIndex(candidate[1]) != a
+                        || !candidate.All(s => block.Contains(arith.GetChessIndex(s))))
+                    {
+                        continue;
+                    }
+
+                    // Every candidate is scored on the recoloured board itself, not on what an earlier simulation left.
+                    int s = GetCurLinkScore(candidate, (string[])recoloured.Clone(), board, changeColorChess);
+                    if (s > bestScore)
+                    {
+                        result = candidate;
+                        bestScore = s;
+                    }
                 }
             }
         }
