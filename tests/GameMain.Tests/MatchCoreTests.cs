@@ -180,4 +180,24 @@ public sealed class MatchCoreTests
         if (cells is null) Assert.Null(link);
         else Assert.Equal(Cells(cells), link);
     }
+
+    [Theory]
+    [InlineData(Side.Computer)]
+    [InlineData(Side.Person)]
+    public void An_opponent_request_carries_copies_of_the_players_so_its_simulation_never_touches_the_match(Side seat)
+    {
+        MatchState m = Match(Board(LinkRows));
+        int energy = m.Player(seat).energy, moves = m.Player(seat).actionMove;
+
+        GameAiInfoPacket request = MatchCore.AiRequest(m, seat, 10f);
+        request.curPlayer.energy += 7; // as a simulated link changes it on the gate's worker
+        request.curPlayer.actionMove -= 1;
+        request.opPlayer.energy += 3;
+
+        Assert.True(request.curPlayer.isAI);
+        Assert.False(request.opPlayer.isAI);
+        Assert.Equal((energy, moves), (m.Player(seat).energy, m.Player(seat).actionMove));
+        Assert.Equal(seat == Side.Computer, m.Player(seat).isAI);
+        Assert.NotEqual(m.Opponent(seat).energy, request.opPlayer.energy);
+    }
 }

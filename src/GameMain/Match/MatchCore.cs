@@ -357,17 +357,16 @@ public sealed class MatchCore
     /// <summary>
     /// The opponent's request for a seat: the computer's own, or the person's when the computer
     /// plays that side too. The opponent plays the seat marked as the AI, so the person's seat is
-    /// handed over as copies with the marks swapped; the board is always a copy (the opponent
-    /// computes on the gate's worker while the window animates).
+    /// handed over with the marks swapped. The board and both players are always copies: the
+    /// opponent computes on the gate's worker while the window draws the HUD from the match, and
+    /// the data-driven opponent changes a player's energy and moves while it simulates.
     /// </summary>
     public static GameAiInfoPacket AiRequest(MatchState m, Side seat, float remainTime)
     {
         var board = m.Board.Select(c => c.Clone()).ToList();
-        GameDropInfoPlayer cur = m.Player(seat), op = m.Opponent(seat);
+        GameDropInfoPlayer cur = CopyPlayer(m.Player(seat)), op = CopyPlayer(m.Opponent(seat));
         if (seat == Side.Person)
         {
-            cur = CopyPlayer(cur);
-            op = CopyPlayer(op);
             (cur.isAI, op.isAI) = (true, false);
         }
         MatchSettings s = m.Settings;
