@@ -208,6 +208,38 @@ public sealed class PlatformServicesTests
         }
     }
 
+    private sealed class RecordingOpener : QBridge.IUrlOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public void Open(string url) => Opened.Add(url);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:40123/privacy/t0ken", true)]
+    [InlineData("https://policy.example/privacy", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void The_desktops_own_browser_opener_goes_through_the_bridges_link_check(string address, bool opens)
+    {
+        using var rig = new GameRig(new Dictionary<string, string>());
+        var recorder = new RecordingOpener();
+        QBridge.IUrlOpener previous = QBridge.UrlOpener.Current;
+        QBridge.UrlOpener.Current = recorder;
+        try
+        {
+            GameMain.Settings.PlatformServices.DefaultBrowser(new Uri(address));
+        }
+        finally
+        {
+            QBridge.UrlOpener.Current = previous;
+        }
+
+        Assert.Equal(opens ? [new Uri(address).AbsoluteUri] : [], recorder.Opened);
+        Assert.Equal(opens ? 0 : 1, rig.Engine.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Privacy: no browser could be opened (", StringComparison.Ordinal)));
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Text.Contains(address, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Deleting_the_players_data_from_the_privacy_page_clears_the_stored_choices()
     {

@@ -89,16 +89,15 @@ public static class PlatformServices
         return new KeyValueChoiceStore(() => side?.FlushStores());
     }
 
-    // The desktop's own opener: the address as the one argument of xdg-open, no shell.
-    private static void DefaultBrowser(Uri uri)
+    // The desktop's own opener is the bridge's one link opener, so the page's address passes the
+    // same http/https/mailto check as every other link. Neither message carries the address.
+    internal static void DefaultBrowser(Uri uri)
     {
-        var psi = new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        psi.ArgumentList.Add(uri.AbsoluteUri);
         try
         {
-            using var p = System.Diagnostics.Process.Start(psi);
+            QBridge.UrlOpener.Open(uri.AbsoluteUri);
         }
-        catch (System.ComponentModel.Win32Exception e)
+        catch (Exception e) when (e is ArgumentException or System.ComponentModel.Win32Exception)
         {
             Engine.Current.Log.Error("Privacy: no browser could be opened (" + e.Message + ")");
         }
