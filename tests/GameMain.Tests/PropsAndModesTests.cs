@@ -240,6 +240,22 @@ public sealed class PlatformServicesTests
         Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Text.Contains(address, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("OpenWebSate", "1", "Privacy: the page reported its state 1")]
+    [InlineData("OpenWebSate", "0", "Privacy: the page reported its state 0")]
+    [InlineData("OpenWebSate", "player@example.org", "Privacy: the page reported its state")] // only a plain flag is repeated
+    [InlineData("OpenEmail", "player@example.org", "Privacy: the page asked to write an e-mail")]
+    public void The_privacy_pages_state_and_mail_requests_are_logged_without_the_pages_text(string request, string msg, string line)
+    {
+        using var rig = new GameRig(new Dictionary<string, string>());
+        rig.Frames(2);
+
+        rig.Engine.Scene.SendMessage("GameMain/PrivacyPage", request, msg);
+        rig.Frames(3);
+
+        Assert.Equal([line], rig.Engine.Log.Lines.Where(l => l.Level == LogLevel.Info && l.Text.StartsWith("Privacy: the page ", StringComparison.Ordinal)).Select(l => l.Text));
+    }
+
     [Fact]
     public void Deleting_the_players_data_from_the_privacy_page_clears_the_stored_choices()
     {

@@ -105,14 +105,15 @@ public static class PlatformServices
 
     /// <summary>
     /// The privacy page's component under <paramref name="parent"/>, with the page's requests
-    /// wired: the consent state and the mail link are logged, deleting the player's data clears
-    /// the stored choices.
+    /// wired: the consent state and the mail link are logged, repeating none of the page's texts
+    /// but a plain 0/1 state; deleting the player's data clears the stored choices.
     /// </summary>
     public static WebViewTools PrivacyPage(SceneObject parent, Action deletePlayerData)
     {
         WebViewTools tools = Engine.Current.Scene.Create("PrivacyPage", parent).AddComponent<GamePrivacyPage>();
-        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_WEB_STATE, _ => { });
-        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_EMAIL, _ => { });
+        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_WEB_STATE, state =>
+            Engine.Current.Log.Info(state is "0" or "1" ? "Privacy: the page reported its state " + state : "Privacy: the page reported its state"));
+        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_EMAIL, _ => Engine.Current.Log.Info("Privacy: the page asked to write an e-mail"));
         WebViewTools.RegistJsInterfaceAction(WebViewTools.DELETE_PLAYER_DATA, _ => OnPlatform(deletePlayerData));
         return tools;
     }
