@@ -6,8 +6,9 @@ namespace QUORBEL.Tools.Wrapper;
 
 // Registration of the receivers of the platform's answers. Each operation subscribes its slots
 // in a fixed order, all for the same receiver object, each with the handler's method name. A
-// null handler stops the rest of that call (the earlier slots stay registered) and is logged;
-// a failing subscription is logged by the subscription itself and does not stop the others.
+// null handler or null method name stops the rest of that call (the earlier slots stay
+// registered) and is logged; a failing subscription is logged by the subscription itself and
+// does not stop the others.
 public static partial class QBSDK
 {
     public static void setLocalVideoCallBackName(string gameObjectName, dellocalvideocloseCallBack closefunc) =>
@@ -213,19 +214,27 @@ public static partial class QBSDK
     private static SlotHandler H(int slot, Delegate? handler, [CallerArgumentExpression(nameof(handler))] string parameter = "") =>
         new(slot, handler, null, false, parameter);
 
-    private static SlotHandler N(int slot, string? name) => new(slot, null, name, true, string.Empty);
+    private static SlotHandler N(int slot, string? name, [CallerArgumentExpression(nameof(name))] string parameter = "") =>
+        new(slot, null, name, true, parameter);
 
     private static void Register(string operation, string gameObjectName, params ReadOnlySpan<SlotHandler> slots)
     {
         try
         {
             foreach (SlotHandler s in slots)
-                subscribePlinthCallBackFunctions(s.Slot, gameObjectName, s.ByName ? s.Name! : MethodName(s));
+                subscribePlinthCallBackFunctions(s.Slot, gameObjectName, s.ByName ? GivenName(s) : MethodName(s));
         }
         catch (Exception e)
         {
             BridgeLog.Error("Error when BrightoakIAPSDK." + operation + ":" + e.Message);
         }
+    }
+
+    /// <summary>A method name given as such; a null one is refused like a null handler, as no method can answer to it.</summary>
+    private static string GivenName(SlotHandler s)
+    {
+        ArgumentNullException.ThrowIfNull(s.Name, s.Parameter);
+        return s.Name;
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ public sealed class Receiver : Component
     public void OnNeedUpdate(string text) => Heard.Add("parsed:" + int.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
 }
 
-/// <summary>Hands out handlers bound to the receiver's methods; the one at <see cref="NullAt"/> (in parameter order) is null.</summary>
+/// <summary>Hands out handlers bound to the receiver's methods, and method names; the one at <see cref="NullAt"/> (in parameter order) is null.</summary>
 public sealed class Handlers(Receiver receiver, int nullAt = -1)
 {
     private int _next;
@@ -43,8 +43,7 @@ public sealed class Handlers(Receiver receiver, int nullAt = -1)
 
     public T NeedUpdate<T>() where T : Delegate => Make<T>(nameof(Receiver.OnNeedUpdate));
 
-    public static bool IsHandlerName(string name) =>
-        name == nameof(Receiver.OnNeedUpdate) || name is ['V' or 'S', >= '0' and <= '9'];
+    public string Name(string method) => _next++ == NullAt ? null! : method;
 
     private T Make<T>(string method) where T : Delegate =>
         _next++ == NullAt ? null! : (T)Delegate.CreateDelegate(typeof(T), receiver, method);
@@ -63,8 +62,9 @@ public sealed class RegistrationTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private static RegistrationRow Row(string label, int[] slots, string[] names, string errorName, Action<string, Handlers> register, string className = Sdk) =>
-        new(label, className, slots, names, errorName, register, names.Count(Handlers.IsHandlerName));
+    // Each slot's handler or method name comes from the Handlers, so any one of them can be the null one.
+    private static RegistrationRow Row(string label, int[] slots, string[] names, string errorName, Action<string, Handlers> register, string className = Sdk, int? handlerCount = null) =>
+        new(label, className, slots, names, errorName, register, handlerCount ?? names.Length);
 
     private static readonly RegistrationRow[] Table =
     [
@@ -95,21 +95,21 @@ public sealed class RegistrationTests : IDisposable
         Row("setFireBaseDownloadFileCallBack", [57, 58], ["V1", "S2"], "setFireBaseDownloadFileCallBack",
             (r, h) => QBSDK.setFireBaseDownloadFileCallBack(r, h.V<QBSDK.delFireBaseDownloadFileSuccessCallBack>(1), h.S<QBSDK.delFireBaseDownloadFileFailedCallBack>(2))),
         Row("setFireBaseDownloadFileCallBack (name)", [57, 58], ["V1", "onFailedByName"], "setFireBaseDownloadFileCallBack",
-            (r, h) => QBSDK.setFireBaseDownloadFileCallBack(r, h.V<QBSDK.delFireBaseDownloadFileSuccessCallBack>(1), "onFailedByName")),
+            (r, h) => QBSDK.setFireBaseDownloadFileCallBack(r, h.V<QBSDK.delFireBaseDownloadFileSuccessCallBack>(1), h.Name("onFailedByName"))),
         Row("setFireBaseGetMetaDataCallBack", [59, 60], ["S1", "V2"], "setFireBaseGetMetaDataCallBack",
             (r, h) => QBSDK.setFireBaseGetMetaDataCallBack(r, h.S<QBSDK.delFireBaseGetMetaDataSuccessCallBack>(1), h.V<QBSDK.delFireBaseGetMetaDataFailedCallBack>(2))),
         Row("setFireBaseIsNeedDownloadFileCallBack", [61], ["S1"], "setFireBaseIsNeedDownloadFileCallBack",
             (r, h) => QBSDK.setFireBaseIsNeedDownloadFileCallBack(r, h.S<QBSDK.delFireBaseIsNeedDownloadFileCallBack>(1))),
         Row("setFireBaseIsNeedDownloadFileCallBack (name)", [61], [""], "setFireBaseIsNeedDownloadFileCallBack",
-            (r, h) => QBSDK.setFireBaseIsNeedDownloadFileCallBack(r, "")),
+            (r, h) => QBSDK.setFireBaseIsNeedDownloadFileCallBack(r, h.Name(""))),
         Row("setFireBaseInfoboxGetUpdateCallBack", [63, 64], ["S1", "V2"], "setFireBaseInfoboxGetUpdateCallBack",
             (r, h) => QBSDK.setFireBaseInfoboxGetUpdateCallBack(r, h.S<QBSDK.delFireBaseInfoboxGetUpdateSuccessCallBack>(1), h.V<QBSDK.delFireBaseInfoboxGetUpdateFailedCallBack>(2))),
         Row("setFireBaseInfoboxIsNeedUpdateCallBack", [62], ["OnNeedUpdate"], "setFireBaseInfoboxIsNeedUpdateCallBack",
             (r, h) => QBSDK.setFireBaseInfoboxIsNeedUpdateCallBack(r, h.NeedUpdate<QBSDK.delFireBaseInfoboxIsNeedUpdateCallBack>())),
         Row("setSelectAlbumCallBack", [65], ["S1"], "setSelectAlbumCallBack", (r, h) => QBSDK.setSelectAlbumCallBack(r, h.S<QBSDK.delSelectAlbumSuccessCallBack>(1))),
         Row("setTenjinDeepLinkCallBack", [66], ["S1"], "setTenjinDeepLinkCallBack", (r, h) => QBSDK.setTenjinDeepLinkCallBack(r, h.S<QBSDK.delTenjinDeepLinkCallBack>(1))),
-        Row("setShowGDPRDialogCallBack_android", [68], ["onGdpr"], "setShowGDPRDialogCallBack_android", (r, h) => QBSDK.setShowGDPRDialogCallBack_android(r, "onGdpr")),
-        Row("setGetGameCenterScoresCallBack_android", [69], ["onScores"], "setGetGameCenterScoresCallBack_android", (r, h) => QBSDK.setGetGameCenterScoresCallBack_android(r, "onScores")),
+        Row("setShowGDPRDialogCallBack_android", [68], ["onGdpr"], "setShowGDPRDialogCallBack_android", (r, h) => QBSDK.setShowGDPRDialogCallBack_android(r, h.Name("onGdpr"))),
+        Row("setGetGameCenterScoresCallBack_android", [69], ["onScores"], "setGetGameCenterScoresCallBack_android", (r, h) => QBSDK.setGetGameCenterScoresCallBack_android(r, h.Name("onScores"))),
         Row("setGoogleLoginCallBack", [75, 76], ["V1", "V2"], "setGoogleLoginCallBack",
             (r, h) => QBSDK.setGoogleLoginCallBack(r, h.V<QBSDK.delGoogleLoginSuccessCallBack>(1), h.V<QBSDK.delGoogleLoginFailedCallBack>(2))),
         Row("setGetUserInfoCallBack", [77], ["S1"], "setGetUserInfoCallBack", (r, h) => QBSDK.setGetUserInfoCallBack(r, h.S<QBSDK.delGetUserInfoCallback>(1))),
@@ -117,24 +117,24 @@ public sealed class RegistrationTests : IDisposable
         Row("setGetLocalLeaderBoardCallBack", [79], ["S1"], "setGetLocalLeaderBoardCallBack", (r, h) => QBSDK.setGetLocalLeaderBoardCallBack(r, h.S<QBSDK.delGetLocalLeaderBoardCallback>(1))),
         Row("setGetFriendsLeaderBoardCallBack", [80], ["S1"], "setGetFriendsLeaderBoardCallBack", (r, h) => QBSDK.setGetFriendsLeaderBoardCallBack(r, h.S<QBSDK.delGetFriendsLeaderBoardCallback>(1))),
         Row("setActiveRankClaimRewardCallBack", [81], ["S1"], "setActiveRankClaimRewardCallBack", (r, h) => QBSDK.setActiveRankClaimRewardCallBack(r, h.S<QBSDK.delActiveRankClaimRewardCallback>(1))),
-        Row("setActiveRankClaimRewardCallBack (name)", [81], ["onClaim"], "setActiveRankClaimRewardCallBack", (r, h) => QBSDK.setActiveRankClaimRewardCallBack(r, "onClaim")),
+        Row("setActiveRankClaimRewardCallBack (name)", [81], ["onClaim"], "setActiveRankClaimRewardCallBack", (r, h) => QBSDK.setActiveRankClaimRewardCallBack(r, h.Name("onClaim"))),
         Row("setGetActiveTimeRankCallBack", [82], ["S1"], "setGetActiveTimeRankCallBack", (r, h) => QBSDK.setGetActiveTimeRankCallBack(r, h.S<QBSDK.delGetActiveTimeAndRankCallback>(1))),
-        Row("setGetActiveTimeRankCallBack (name)", [82], ["onRank"], "setGetActiveTimeRankCallBack", (r, h) => QBSDK.setGetActiveTimeRankCallBack(r, "onRank")),
+        Row("setGetActiveTimeRankCallBack (name)", [82], ["onRank"], "setGetActiveTimeRankCallBack", (r, h) => QBSDK.setGetActiveTimeRankCallBack(r, h.Name("onRank"))),
         Row("setJoinActiveCallBack", [83], ["S1"], "setJoinActiveCallBack", (r, h) => QBSDK.setJoinActiveCallBack(r, h.S<QBSDK.delJoinActiveCallback>(1))),
-        Row("setJoinActiveCallBack (name)", [83], ["onJoin"], "setJoinActiveCallBack", (r, h) => QBSDK.setJoinActiveCallBack(r, "onJoin")),
+        Row("setJoinActiveCallBack (name)", [83], ["onJoin"], "setJoinActiveCallBack", (r, h) => QBSDK.setJoinActiveCallBack(r, h.Name("onJoin"))),
         Row("setActiveUploadScoreCallBack", [84], ["S1"], "setActiveUploadScoreCallBack", (r, h) => QBSDK.setActiveUploadScoreCallBack(r, h.S<QBSDK.delActiveUploadScoreCallback>(1))),
-        Row("setActiveUploadScoreCallBack (name)", [84], ["onUpload"], "setActiveUploadScoreCallBack", (r, h) => QBSDK.setActiveUploadScoreCallBack(r, "onUpload")),
+        Row("setActiveUploadScoreCallBack (name)", [84], ["onUpload"], "setActiveUploadScoreCallBack", (r, h) => QBSDK.setActiveUploadScoreCallBack(r, h.Name("onUpload"))),
         Row("setUseRedeemCallBack", [85], ["S1"], "setUseRedeemCallBack", (r, h) => QBSDK.setUseRedeemCallBack(r, h.S<QBSDK.delUseRedeemCallback>(1))),
         Row("setOnNewIntentCallBack", [86], ["S1"], "setOnNewIntentCallBack", (r, h) => QBSDK.setOnNewIntentCallBack(r, h.S<QBSDK.delOnNewIntentCallback>(1))),
-        Row("setPurchaseSuccCallBack_android (2)", [2, 1], ["onBuy", "onPrice"], "setPurchaseSuccCallBack", (r, h) => QBSDK.setPurchaseSuccCallBack_android(r, "onBuy", "onPrice")),
+        Row("setPurchaseSuccCallBack_android (2)", [2, 1], ["onBuy", "onPrice"], "setPurchaseSuccCallBack", (r, h) => QBSDK.setPurchaseSuccCallBack_android(r, h.Name("onBuy"), h.Name("onPrice"))),
         Row("setPurchaseSuccCallBack_android (3)", [2, 1, 87], ["onBuy", "onPrice", "onTimeout"], "setPurchaseSuccCallBack",
-            (r, h) => QBSDK.setPurchaseSuccCallBack_android(r, "onBuy", "onPrice", "onTimeout")),
-        Row("setPurchaseOrderSuccCallBack_android", [74, 1], ["onOrder", "onPrice"], "setPurchaseSuccCallBack", (r, h) => QBSDK.setPurchaseOrderSuccCallBack_android(r, "onOrder", "onPrice")),
-        Row("setPurchaseCustomSuccCallBack_android (2)", [88, 1], ["onCustom", "onPrice"], "setPurchaseSuccCallBack", (r, h) => QBSDK.setPurchaseCustomSuccCallBack_android(r, "onCustom", "onPrice")),
+            (r, h) => QBSDK.setPurchaseSuccCallBack_android(r, h.Name("onBuy"), h.Name("onPrice"), h.Name("onTimeout"))),
+        Row("setPurchaseOrderSuccCallBack_android", [74, 1], ["onOrder", "onPrice"], "setPurchaseSuccCallBack", (r, h) => QBSDK.setPurchaseOrderSuccCallBack_android(r, h.Name("onOrder"), h.Name("onPrice"))),
+        Row("setPurchaseCustomSuccCallBack_android (2)", [88, 1], ["onCustom", "onPrice"], "setPurchaseSuccCallBack", (r, h) => QBSDK.setPurchaseCustomSuccCallBack_android(r, h.Name("onCustom"), h.Name("onPrice"))),
         Row("setPurchaseCustomSuccCallBack_android (3)", [88, 1, 87], ["onCustom", "onPrice", "onTimeout"], "setPurchaseSuccCallBack",
-            (r, h) => QBSDK.setPurchaseCustomSuccCallBack_android(r, "onCustom", "onPrice", "onTimeout")),
+            (r, h) => QBSDK.setPurchaseCustomSuccCallBack_android(r, h.Name("onCustom"), h.Name("onPrice"), h.Name("onTimeout"))),
         Row("QBAWS setPurchaseSuccCallBack_android", [2, 1, 3], ["P", "C", "T"], "setPurchaseSuccCallBack",
-            (r, h) => AwsBridge.setPurchaseSuccCallBack_android(r, "P", "T", "C"), AwsBridge.JavaClassName),
+            (r, h) => AwsBridge.setPurchaseSuccCallBack_android(r, "P", "T", "C"), AwsBridge.JavaClassName, handlerCount: 0),
     ];
 
     public static TheoryData<RegistrationRow> Rows

@@ -208,6 +208,54 @@ public sealed class PlatformServicesTests
         }
     }
 
+    private sealed class RecordingOpener : QBridge.IUrlOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public void Open(string url) => Opened.Add(url);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:40123/privacy/t0ken", true)]
+    [InlineData("https://policy.example/privacy", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void The_desktops_own_browser_opener_goes_through_the_bridges_link_check(string address, bool opens)
+    {
+        using var rig = new GameRig(new Dictionary<string, string>());
+        var recorder = new RecordingOpener();
+        QBridge.IUrlOpener previous = QBridge.UrlOpener.Current;
+        QBridge.UrlOpener.Current = recorder;
+        try
+        {
+            GameMain.Settings.PlatformServices.DefaultBrowser(new Uri(address));
+        }
+        finally
+        {
+            QBridge.UrlOpener.Current = previous;
+        }
+
+        Assert.Equal(opens ? [new Uri(address).AbsoluteUri] : [], recorder.Opened);
+        Assert.Equal(opens ? 0 : 1, rig.Engine.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Privacy: no browser could be opened (", StringComparison.Ordinal)));
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Text.Contains(address, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("OpenWebSate", "1", "Privacy: the page reported its state 1")]
+    [InlineData("OpenWebSate", "0", "Privacy: the page reported its state 0")]
+    [InlineData("OpenWebSate", "player@example.org", "Privacy: the page reported its state")] // only a plain flag is repeated
+    [InlineData("OpenEmail", "player@example.org", "Privacy: the page asked to write an e-mail")]
+    public void The_privacy_pages_state_and_mail_requests_are_logged_without_the_pages_text(string request, string msg, string line)
+    {
+        using var rig = new GameRig(new Dictionary<string, string>());
+        rig.Frames(2);
+
+        rig.Engine.Scene.SendMessage("GameMain/PrivacyPage", request, msg);
+        rig.Frames(3);
+
+        Assert.Equal([line], rig.Engine.Log.Lines.Where(l => l.Level == LogLevel.Info && l.Text.StartsWith("Privacy: the page ", StringComparison.Ordinal)).Select(l => l.Text));
+    }
+
     [Fact]
     public void Deleting_the_players_data_from_the_privacy_page_clears_the_stored_choices()
     {

@@ -35,8 +35,15 @@ public sealed class DeepLinkInfoPacket
 
     /// <summary>Parses a packet text "key*value_key*value_..."; a malformed text throws <see cref="FormatException"/>.</summary>
     public DeepLinkInfoPacket(string dataStr)
+        : this(dataStr, TimeZoneInfo.Local)
+    {
+    }
+
+    /// <param name="zone">The zone whose local times the window is read in (the machine's own outside tests).</param>
+    internal DeepLinkInfoPacket(string dataStr, TimeZoneInfo zone)
     {
         ArgumentNullException.ThrowIfNull(dataStr);
+        ArgumentNullException.ThrowIfNull(zone);
         isValid = true;
         invalidCode = 0;
         // Pieces at "_" and parts at "*", empty ones dropped; a pair is a piece's first two parts.
@@ -68,8 +75,8 @@ public sealed class DeepLinkInfoPacket
         if (start != "0" && end != "0")
         {
             mIsHaveTimeLimited = true;
-            mStartTime = ReadTime(start);
-            mEndTime = ReadTime(end);
+            mStartTime = ReadTime(start, zone);
+            mEndTime = ReadTime(end, zone);
         }
 
         mVersion = ReadInt(mDataMap[KeyVersion]);
@@ -92,7 +99,7 @@ public sealed class DeepLinkInfoPacket
     /// <summary>Whether <paramref name="now"/> (local time) lies in the window; true when the link has none.</summary>
     public bool IsWithinWindow(DateTime now) => !mIsHaveTimeLimited || (now >= mStartTime && now <= mEndTime);
 
-    private static DateTime ReadTime(string text)
+    private static DateTime ReadTime(string text, TimeZoneInfo zone)
     {
         if (text.Length < TimeFormatLength.Length)
         {
@@ -100,16 +107,26 @@ public sealed class DeepLinkInfoPacket
         }
 
         ReadOnlySpan<char> t = text;
+        DateTime time;
         try
         {
-            return new DateTime(
+            time = new DateTime(
                 ReadInt(t[..4]), ReadInt(t[4..6]), ReadInt(t[6..8]),
-                ReadInt(t[8..10]), ReadInt(t[10..12]), 0, DateTimeKind.Local);
+                ReadInt(t[8..10]), ReadInt(t[10..12]), 0, DateTimeKind.Unspecified);
         }
         catch (ArgumentOutOfRangeException e)
         {
             throw new FormatException("deep link: time " + text + " does not exist", e);
         }
+
+        // A clock time skipped when the clocks go forward does not exist either. Checked while the
+        // kind is unspecified: a zone other than the machine's own would not check a local one.
+        if (zone.IsInvalidTime(time))
+        {
+            throw new FormatException("deep link: time " + text + " does not exist");
+        }
+
+        return DateTime.SpecifyKind(time, DateTimeKind.Local);
     }
 
     private static int ReadInt(ReadOnlySpan<char> text) =>

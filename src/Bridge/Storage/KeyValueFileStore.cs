@@ -250,6 +250,12 @@ internal sealed class KeyValueFileStore : IDisposable
                 }
             }
         }
+        catch (Exception e)
+        {
+            // Anything else (a Written subscriber, the cipher) must not escape the timer thread,
+            // where it would end the process; changes not yet written stay for the next write.
+            BridgeLog.Error("MMKVHelper: the timed write of " + DataPath + " failed: " + e.GetType().Name + ": " + e.Message);
+        }
     }
 
     private void WritePair(byte[] plain, ulong generation)

@@ -89,16 +89,15 @@ public static class PlatformServices
         return new KeyValueChoiceStore(() => side?.FlushStores());
     }
 
-    // The desktop's own opener: the address as the one argument of xdg-open, no shell.
-    private static void DefaultBrowser(Uri uri)
+    // The desktop's own opener is the bridge's one link opener, so the page's address passes the
+    // same http/https/mailto check as every other link. Neither message carries the address.
+    internal static void DefaultBrowser(Uri uri)
     {
-        var psi = new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        psi.ArgumentList.Add(uri.AbsoluteUri);
         try
         {
-            using var p = System.Diagnostics.Process.Start(psi);
+            QBridge.UrlOpener.Open(uri.AbsoluteUri);
         }
-        catch (System.ComponentModel.Win32Exception e)
+        catch (Exception e) when (e is ArgumentException or System.ComponentModel.Win32Exception)
         {
             Engine.Current.Log.Error("Privacy: no browser could be opened (" + e.Message + ")");
         }
@@ -106,14 +105,15 @@ public static class PlatformServices
 
     /// <summary>
     /// The privacy page's component under <paramref name="parent"/>, with the page's requests
-    /// wired: the consent state and the mail link are logged, deleting the player's data clears
-    /// the stored choices.
+    /// wired: the consent state and the mail link are logged, repeating none of the page's texts
+    /// but a plain 0/1 state; deleting the player's data clears the stored choices.
     /// </summary>
     public static WebViewTools PrivacyPage(SceneObject parent, Action deletePlayerData)
     {
         WebViewTools tools = Engine.Current.Scene.Create("PrivacyPage", parent).AddComponent<GamePrivacyPage>();
-        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_WEB_STATE, _ => { });
-        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_EMAIL, _ => { });
+        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_WEB_STATE, state =>
+            Engine.Current.Log.Info(state is "0" or "1" ? "Privacy: the page reported its state " + state : "Privacy: the page reported its state"));
+        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_EMAIL, _ => Engine.Current.Log.Info("Privacy: the page asked to write an e-mail"));
         WebViewTools.RegistJsInterfaceAction(WebViewTools.DELETE_PLAYER_DATA, _ => OnPlatform(deletePlayerData));
         return tools;
     }

@@ -84,6 +84,37 @@ public class DeepLinkTests
         Assert.True(packet.IsWithinWindow(DateTime.Now));
     }
 
+    // Clocks go from 02:00 to 03:00 on the last Sunday of March and back from 03:00 to 02:00 on the last Sunday of October.
+    private static readonly TimeZoneInfo SummerTimeZone = TimeZoneInfo.CreateCustomTimeZone(
+        "Test/SummerTime", TimeSpan.FromHours(1), "summer time test zone", "standard",
+        "summer",
+        [
+            TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+                DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday)),
+        ]);
+
+    [Theory]
+    [InlineData("202703280200", "202704011200", false)] // the first skipped minute (28 March 2027 is the last Sunday)
+    [InlineData("202703280259", "202704011200", false)] // the last skipped minute
+    [InlineData("202703201200", "202703280230", false)] // an end in the gap
+    [InlineData("202703280159", "202703280300", true)] // either side of the gap
+    [InlineData("202710310230", "202710310300", true)] // a clock time that comes twice exists
+    public void A_window_time_that_the_clocks_skip_does_not_exist(string start, string end, bool exists)
+    {
+        string text = $"id*g_start*{start}_end*{end}_version*1";
+
+        if (exists)
+        {
+            Assert.True(new DeepLinkInfoPacket(text, SummerTimeZone).mIsHaveTimeLimited);
+        }
+        else
+        {
+            Assert.Throws<FormatException>(() => new DeepLinkInfoPacket(text, SummerTimeZone));
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

@@ -285,4 +285,36 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(File.Exists(_s.PathOf("qbuserdata")));
         Assert.Equal(Encoding.ASCII.GetBytes("QBKV"), File.ReadAllBytes(_s.PathOf("qbuserdata"))[..4]);
     }
+
+    [Fact]
+    public void A_Written_subscriber_that_throws_on_the_timer_thread_is_logged_and_the_values_are_kept()
+    {
+        _s.Side.Dispose();
+        var side = QBridge.Desktop.DesktopJava.Install(_s.Rig.Vm, new QBridge.Desktop.DesktopJavaOptions { StoreRoot = _s.Root, StoreFlushDelay = TimeSpan.FromMilliseconds(1) });
+        _s.Abandon();
+        MMKVWrapper.Init(_s.Root, StoreFixture.CryptKey);
+        using var logged = new ManualResetEventSlim();
+        _s.Rig.Engine.Log.AttachWriter(new ErrorSignal(logged));
+        side.KeyValue.Main!.Written += _ => throw new InvalidOperationException("subscriber failed");
+
+        MMKVWrapper.SetInt("k", 5);
+
+        Assert.True(logged.Wait(TimeSpan.FromSeconds(10)), "no error line within 10 s");
+        string error = Assert.Single(_s.Rig.Errors);
+        Assert.StartsWith("MMKVHelper: the timed write of " + _s.PathOf("qbuserdata") + " failed: InvalidOperationException: subscriber failed", error, StringComparison.Ordinal);
+        side.Dispose();
+        _s.Reopen(flush: false);
+        Assert.Equal(5, MMKVWrapper.GetInt("k", 0));
+    }
+
+    /// <summary>Sets the event when the log writes an error line.</summary>
+    private sealed class ErrorSignal(ManualResetEventSlim signal) : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void WriteLine(string? value)
+        {
+            if (value?.StartsWith("[error] ", StringComparison.Ordinal) == true) signal.Set();
+        }
+    }
 }
