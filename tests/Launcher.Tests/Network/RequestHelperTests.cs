@@ -172,6 +172,45 @@ public sealed class RequestHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_record_sent_again_after_its_callback_is_a_new_request_with_its_own_retries_and_callback()
+    {
+        _service.Script.Enqueue(new ConfigAnswer.Status(200, ""));
+        _service.Script.Enqueue(new ConfigAnswer.Status(200, "first"));
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 1);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        Assert.Equal(("first", 1), (r.Response, r.CurRetryCount));
+
+        _service.Default = new ConfigAnswer.Status(500, "again");
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 1, 10));
+        _rig.Pump(2);
+
+        Assert.Equal(2, _calls.Count);
+        Assert.Equal((HttpStatusCode.InternalServerError, "again", 1, true), (r.StatusCode, r.Response, r.CurRetryCount, r.IfExecute));
+        Assert.Equal(4, _service.Requests.Count); // two attempts each: the retry was not used up by the first request
+        Assert.Equal(0, _rig.Requests.PendingCount);
+    }
+
+    [Fact]
+    public void A_record_sent_again_while_pending_drops_its_earlier_attempt_and_calls_back_once()
+    {
+        _service.Script.Enqueue(new ConfigAnswer.NeverAnswer());
+        _service.Default = new ConfigAnswer.Status(200, "second");
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _service.Requests.Count > 0, 5));
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        _service.ReleaseHeld();
+        _rig.Pump(2);
+
+        Assert.Same(r, Assert.Single(_calls));
+        Assert.Equal((HttpStatusCode.OK, "second"), (r.StatusCode, r.Response));
+        Assert.Equal(0, _rig.Requests.PendingCount);
+    }
+
+    [Fact]
     public void With_no_retries_one_attempt_is_made()
     {
         _service.Default = new ConfigAnswer.Status(500, "x");
