@@ -107,6 +107,26 @@ public sealed class RequestHelperTests : IDisposable
         Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Text.Contains("TokenForTheTests12345") || l.Text.Contains("Mozilla"));
     }
 
+    [Theory]
+    [InlineData("https://cfg.example.test/", "https://cfg.example.test", false)]
+    [InlineData("https://127.0.0.1:8443", "https://127.0.0.1:8443", false)]
+    [InlineData("", LauncherNet.BuiltInConfigService, false)]
+    [InlineData("http://cfg.example.test", LauncherNet.BuiltInConfigService, true)]
+    [InlineData("http://127.0.0.1:8080", LauncherNet.BuiltInConfigService, true)] // loopback http only in the local debug build, with local debug on
+    [InlineData("ftp://cfg.example.test", LauncherNet.BuiltInConfigService, true)]
+    [InlineData("cfg.example.test", LauncherNet.BuiltInConfigService, true)]
+    public void The_token_and_the_table_go_only_to_an_https_configuration_service(string setting, string expected, bool refused)
+    {
+        using var rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = setting, [LauncherNet.AccessTokenSetting] = "TokenForTheTests12345" });
+        Assert.Equal(expected, LauncherNet.ConfigServiceBase(rig.Engine, LauncherNet.BuiltInConfigService));
+        Assert.Equal(new Uri(expected), rig.Requests.TokenOrigin);
+
+        string[] errors = rig.Engine.Log.Lines.Where(l => l.Level == QEngine.LogLevel.Error).Select(l => l.Text).ToArray();
+        Assert.Equal(refused, errors.Length > 0);
+        Assert.All(errors, e => Assert.Contains("\"config-service\"", e));
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Text.Contains("TokenForTheTests12345"));
+    }
+
     [Fact]
     public void A_redirect_is_not_followed_so_the_token_never_reaches_another_host()
     {
