@@ -3,6 +3,7 @@ using System.Net;
 using System.Text.RegularExpressions;
 using Launcher.Framework;
 using Launcher.Tests.Loopback;
+using QUORBEL.HotUpdate;
 
 namespace Launcher.Tests.Network;
 
@@ -117,6 +118,7 @@ public sealed class RequestHelperTests : IDisposable
     [InlineData("cfg.example.test", LauncherNet.BuiltInConfigService, true)]
     public void The_token_and_the_table_go_only_to_an_https_configuration_service(string setting, string expected, bool refused)
     {
+        HotUpdateInfo.ResetForTests(); // local debug off
         using var rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = setting, [LauncherNet.AccessTokenSetting] = "TokenForTheTests12345" });
         Assert.Equal(expected, LauncherNet.ConfigServiceBase(rig.Engine, LauncherNet.BuiltInConfigService));
         Assert.Equal(new Uri(expected), rig.Requests.TokenOrigin);
