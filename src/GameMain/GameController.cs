@@ -116,9 +116,12 @@ public sealed class GameController : Component
         }
     }
 
-    /// <summary>The launch settings the game reads; any other name is named in the log and ignored.</summary>
+    /// <summary>
+    /// The launch settings the game or the launcher before it reads; any other name is named in the
+    /// log and ignored. The launcher's names are written out: this module does not reference the launcher.
+    /// </summary>
     public static readonly string[] KnownSettings =
-        { "mode", "level", "newai", "booster", "perk1", "perk2", "seed", "autoplay", "start-delay", "ai-time-factor", "deeplink", "config-mode", "local-debug", "config-service", PlatformServices.StoreLabelSetting, PlatformServices.PrivacyUrlSetting };
+        { "mode", "level", "newai", "booster", "perk1", "perk2", "seed", "autoplay", "start-delay", "ai-time-factor", "deeplink", "config-mode", "local-debug", "config-service", "config-token", "hotupdate-cdn", PlatformServices.StoreLabelSetting, PlatformServices.PrivacyUrlSetting };
 
     private void ReportUnknownSettings()
     {

@@ -11,6 +11,20 @@ public sealed class MatchTests
 
     private static bool Settled(GameRig rig) => rig.Controller.Drag is { Accepting: true } && rig.Controller.BoardView is { Animating: false };
 
+    [Theory]
+    [InlineData("config-service")]
+    [InlineData("config-token")]
+    [InlineData("hotupdate-cdn")]
+    [InlineData("config-mode")]
+    [InlineData("local-debug")]
+    public void A_setting_the_launcher_reads_is_not_reported_as_unknown(string name)
+    {
+        using var rig = new GameRig(Settings((name, "x"), ("colour", "blue")));
+        rig.Frames(1);
+        string[] unknown = rig.Engine.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Settings: unknown setting", StringComparison.Ordinal)).ToArray();
+        Assert.Equal("Settings: unknown setting \"colour\" ignored", Assert.Single(unknown));
+    }
+
     [Fact]
     public void A_legal_drag_plays_the_link_and_an_illegal_drag_changes_nothing()
     {

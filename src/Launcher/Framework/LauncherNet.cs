@@ -54,11 +54,18 @@ public static class LauncherNet
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    /// <summary>The configuration service's base address: the setting, or the built-in address.</summary>
+    /// <summary>
+    /// The configuration service's base address: the setting, or the built-in address. The access
+    /// token and the table go to this address, so a setting that is not an https address (plain
+    /// http on loopback only in the local debug build) is refused; its value is not logged.
+    /// </summary>
     public static string ConfigServiceBase(Engine engine, string builtIn)
     {
         string v = engine.Setting(ConfigServiceSetting, builtIn).TrimEnd('/');
-        return v.Length == 0 ? builtIn : v;
+        if (v.Length == 0) return builtIn;
+        if (QUORBEL.HotUpdate.HotUpdateManager.AddressAllowed(v)) return v;
+        engine.Log.Error("Setting \"" + ConfigServiceSetting + "\" is not an https address; the built-in configuration service is used");
+        return builtIn;
     }
 
     /// <summary>Environment variable that carries the access token where the build does not.</summary>

@@ -67,6 +67,9 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         ArgumentNullException.ThrowIfNull(reqInfo);
         reqInfo.TimeoutAll = reqInfo.RetryCount < 1 ? reqInfo.Timeout + 3f : reqInfo.Timeout * reqInfo.RetryCount + 3f;
         reqInfo.CurTimeout = 0f;
+        // A record sent again is a new request: it gets its own retries and its own callback.
+        reqInfo.CurRetryCount = 0;
+        reqInfo.IfExecute = false;
         if (_running.Remove(reqInfo, out Attempt? earlier)) earlier.Cancel(); // the record was sent again while pending
         _pending[reqInfo] = _requestNumber++;
         _startedAt[reqInfo] = Engine.Time.Elapsed;

@@ -75,8 +75,10 @@ public static class HotUpdateInfo
     /// <summary>The two-letter region of the current culture's name; null when it names none.</summary>
     public static string? DefaultRegion()
     {
-        string name = CultureInfo.CurrentCulture.Name;
-        if (name.Length == 0) return null;
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        string name = culture.Name;
+        // A neutral culture ("de") names a language only; RegionInfo would read "de" as the region DE.
+        if (name.Length == 0 || culture.IsNeutralCulture) return null;
         try
         {
             return new RegionInfo(name).TwoLetterISORegionName;

@@ -38,6 +38,11 @@ public sealed class ConfigRuleTests
     [InlineData("en-US", "us", false)]
     [InlineData("", "US", false)]   // the invariant culture names no region: no crash
     [InlineData("", "ALL", true)]
+    [InlineData("de", "DE", false)] // a neutral culture names a language, not a region
+    [InlineData("fr", "US#FR", false)]
+    [InlineData("de", "ALL", true)]
+    [InlineData("de", "#", true)]
+    [InlineData("de", "", true)]
     public void The_region_comes_from_the_current_culture(string culture, string cell, bool passes)
     {
         HotUpdateInfo.ResetForTests();

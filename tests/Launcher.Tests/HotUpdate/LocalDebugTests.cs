@@ -137,6 +137,24 @@ public sealed class LocalDebugTests
         Assert.False(File.Exists(rig.InPath("QBHOT_Release_GameMain")));
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080")]
+    [InlineData("http://cfg.example.test", LauncherNet.BuiltInConfigService)]
+    public void With_local_debug_on_the_configuration_service_may_be_plain_http_on_loopback_only(string setting, string expected)
+    {
+        HotUpdateInfo.ResetForTests();
+        HotUpdateInfo.isLocalDebug = true;
+        try
+        {
+            using var rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = setting });
+            Assert.Equal(expected, LauncherNet.ConfigServiceBase(rig.Engine, LauncherNet.BuiltInConfigService));
+        }
+        finally
+        {
+            HotUpdateInfo.ResetForTests();
+        }
+    }
+
     public static TheoryData<string, string?> RefusedAddresses => new()
     {
         { "https", "the local debug server must be a loopback http address" },

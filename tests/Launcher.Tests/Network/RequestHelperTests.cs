@@ -3,6 +3,7 @@ using System.Net;
 using System.Text.RegularExpressions;
 using Launcher.Framework;
 using Launcher.Tests.Loopback;
+using QUORBEL.HotUpdate;
 
 namespace Launcher.Tests.Network;
 
@@ -107,6 +108,27 @@ public sealed class RequestHelperTests : IDisposable
         Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Text.Contains("TokenForTheTests12345") || l.Text.Contains("Mozilla"));
     }
 
+    [Theory]
+    [InlineData("https://cfg.example.test/", "https://cfg.example.test", false)]
+    [InlineData("https://127.0.0.1:8443", "https://127.0.0.1:8443", false)]
+    [InlineData("", LauncherNet.BuiltInConfigService, false)]
+    [InlineData("http://cfg.example.test", LauncherNet.BuiltInConfigService, true)]
+    [InlineData("http://127.0.0.1:8080", LauncherNet.BuiltInConfigService, true)] // loopback http only in the local debug build, with local debug on
+    [InlineData("ftp://cfg.example.test", LauncherNet.BuiltInConfigService, true)]
+    [InlineData("cfg.example.test", LauncherNet.BuiltInConfigService, true)]
+    public void The_token_and_the_table_go_only_to_an_https_configuration_service(string setting, string expected, bool refused)
+    {
+        HotUpdateInfo.ResetForTests(); // local debug off
+        using var rig = new NetRig(new Dictionary<string, string> { [LauncherNet.ConfigServiceSetting] = setting, [LauncherNet.AccessTokenSetting] = "TokenForTheTests12345" });
+        Assert.Equal(expected, LauncherNet.ConfigServiceBase(rig.Engine, LauncherNet.BuiltInConfigService));
+        Assert.Equal(new Uri(expected), rig.Requests.TokenOrigin);
+
+        string[] errors = rig.Engine.Log.Lines.Where(l => l.Level == QEngine.LogLevel.Error).Select(l => l.Text).ToArray();
+        Assert.Equal(refused, errors.Length > 0);
+        Assert.All(errors, e => Assert.Contains("\"config-service\"", e));
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Text.Contains("TokenForTheTests12345"));
+    }
+
     [Fact]
     public void A_redirect_is_not_followed_so_the_token_never_reaches_another_host()
     {
@@ -169,6 +191,45 @@ public sealed class RequestHelperTests : IDisposable
         Assert.Single(_calls);
         Assert.Equal((HttpStatusCode.OK, "second", 1), (r.StatusCode, r.Response, r.CurRetryCount));
         Assert.Equal(2, _service.Requests.Count);
+    }
+
+    [Fact]
+    public void A_record_sent_again_after_its_callback_is_a_new_request_with_its_own_retries_and_callback()
+    {
+        _service.Script.Enqueue(new ConfigAnswer.Status(200, ""));
+        _service.Script.Enqueue(new ConfigAnswer.Status(200, "first"));
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 1);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        Assert.Equal(("first", 1), (r.Response, r.CurRetryCount));
+
+        _service.Default = new ConfigAnswer.Status(500, "again");
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 1, 10));
+        _rig.Pump(2);
+
+        Assert.Equal(2, _calls.Count);
+        Assert.Equal((HttpStatusCode.InternalServerError, "again", 1, true), (r.StatusCode, r.Response, r.CurRetryCount, r.IfExecute));
+        Assert.Equal(4, _service.Requests.Count); // two attempts each: the retry was not used up by the first request
+        Assert.Equal(0, _rig.Requests.PendingCount);
+    }
+
+    [Fact]
+    public void A_record_sent_again_while_pending_drops_its_earlier_attempt_and_calls_back_once()
+    {
+        _service.Script.Enqueue(new ConfigAnswer.NeverAnswer());
+        _service.Default = new ConfigAnswer.Status(200, "second");
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 0);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _service.Requests.Count > 0, 5));
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 10));
+        _service.ReleaseHeld();
+        _rig.Pump(2);
+
+        Assert.Same(r, Assert.Single(_calls));
+        Assert.Equal((HttpStatusCode.OK, "second"), (r.StatusCode, r.Response));
+        Assert.Equal(0, _rig.Requests.PendingCount);
     }
 
     [Fact]
