@@ -137,19 +137,36 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Contains("Init(Ljava/lang/String;Ljava/lang/String;)V \"" + _s.Root + "\", ***", everything);
     }
 
-    [Fact]
-    public void Another_install_cannot_read_the_files_and_keeps_them_aside_instead_of_overwriting()
+    [Theory]
+    [InlineData("another install's key")]
+    [InlineData("another crypt key")]
+    public void Files_that_another_install_or_crypt_key_cannot_read_are_kept_aside_unchanged_instead_of_overwritten(string reopenWith)
     {
         MMKVWrapper.SetInt("level", 42);
         _s.Side.FlushStores();
         _s.Side.Dispose();
-        File.Delete(_s.PathOf("qbstore.key")); // a new install's key
+        string[] files = ["qbuserdata", "qbuserdata.crc", "qbuserdata_backup", "qbuserdata_backup.crc"];
+        byte[][] before = files.Select(f => File.ReadAllBytes(_s.PathOf(f))).ToArray();
 
-        _s.Reopen(flush: false);
+        if (reopenWith == "another install's key")
+        {
+            File.Delete(_s.PathOf("qbstore.key")); // a new install's key
+            _s.Reopen(flush: false);
+        }
+        else
+        {
+            _s.Reopen(flush: false, init: false);
+            MMKVWrapper.Init(_s.Root, "another-crypt-key");
+        }
 
         Assert.Equal(0, MMKVWrapper.GetInt("level", 0));
-        Assert.Contains(_s.Rig.Errors, e => e.StartsWith("MMKVHelper: qbuserdata cannot be decrypted with this install's key", StringComparison.Ordinal));
+        Assert.Contains(_s.Rig.Errors, e => e == "MMKVHelper: qbuserdata cannot be decrypted with this install's key and qbuserdata_backup "
+            + "cannot be decrypted with this install's key; the store starts empty and the damaged files are kept aside");
         Assert.Equal(4, Directory.GetFiles(_s.Root, "qbuserdata*.damaged-*").Length);
+        MMKVWrapper.SetInt("level", 7);
+        _s.Side.FlushStores(); // the new store's first write leaves the old files alone
+        for (int i = 0; i < files.Length; i++)
+            Assert.Equal(before[i], File.ReadAllBytes(Assert.Single(Directory.GetFiles(_s.Root, files[i] + ".damaged-*"))));
     }
 
     [Fact]
