@@ -324,6 +324,44 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(5, MMKVWrapper.GetInt("k", 0));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_process_exit_the_pending_changes_are_written_and_a_failed_write_is_reported_not_thrown(bool mainFails)
+    {
+        MMKVWrapper.SetInt("level", 3);
+        MMKVWrapper.SetIntExtra("level", 4);
+        if (mainFails) Directory.CreateDirectory(_s.PathOf("qbuserdata.tmp")); // the main store's write fails
+        // The handler the desktop side gave the process's exit event; raising the event itself would end the test run.
+        var onExit = (EventHandler)typeof(QBridge.Desktop.DesktopJavaSide)
+            .GetMethod("OnExit", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .CreateDelegate(typeof(EventHandler), _s.Side);
+        var stderr = new StringWriter();
+        TextWriter original = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            onExit(null, EventArgs.Empty);
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        if (mainFails)
+        {
+            Assert.StartsWith("MMKVHelper: the last changes could not be written at exit: ", stderr.ToString(), StringComparison.Ordinal);
+            Directory.Delete(_s.PathOf("qbuserdata.tmp"));
+        }
+        else
+        {
+            Assert.Equal("", stderr.ToString());
+        }
+        _s.Reopen(flush: false);
+        Assert.Equal(mainFails ? 0 : 3, MMKVWrapper.GetInt("level", 0));
+        Assert.Equal(4, MMKVWrapper.GetIntExtra("level", 0));
+    }
+
     /// <summary>Sets the event when the log writes an error line.</summary>
     private sealed class ErrorSignal(ManualResetEventSlim signal) : TextWriter
     {
