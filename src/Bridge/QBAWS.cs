@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using QBridge;
 using QJava;
 
@@ -34,20 +35,27 @@ public static partial class QBAWS
 
     /// <summary>
     /// Registers the purchase answers: purchase (2), price (1), then time-out (3) -- registration
-    /// order differs from the parameter order.
+    /// order differs from the parameter order. A null name stops the rest of the call (the earlier
+    /// slots stay registered) and is logged, as on the platform bridge: no method can answer to it.
     /// </summary>
     public static void setPurchaseSuccCallBack_android(string gameObjectName, string purchasefunc_name, string purchasetimeoutfunc_name, string getpricefunc_name)
     {
         try
         {
-            subscribePlinthCallBackFunctions(CALLBACK_TYPE_PURCHASE, gameObjectName, purchasefunc_name);
-            subscribePlinthCallBackFunctions(CALLBACK_TYPE_FETCH_PRICE, gameObjectName, getpricefunc_name);
-            subscribePlinthCallBackFunctions(CALLBACK_TYPE_PURCHASE_TIMEOUT, gameObjectName, purchasetimeoutfunc_name);
+            subscribePlinthCallBackFunctions(CALLBACK_TYPE_PURCHASE, gameObjectName, GivenName(purchasefunc_name));
+            subscribePlinthCallBackFunctions(CALLBACK_TYPE_FETCH_PRICE, gameObjectName, GivenName(getpricefunc_name));
+            subscribePlinthCallBackFunctions(CALLBACK_TYPE_PURCHASE_TIMEOUT, gameObjectName, GivenName(purchasetimeoutfunc_name));
         }
         catch (Exception e)
         {
             BridgeLog.Error("Error when BrightoakIAPSDK.setPurchaseSuccCallBack:" + e.Message);
         }
+    }
+
+    private static string GivenName(string? name, [CallerArgumentExpression(nameof(name))] string parameter = "")
+    {
+        ArgumentNullException.ThrowIfNull(name, parameter);
+        return name;
     }
 
     /// <summary>Does nothing on this platform.</summary>

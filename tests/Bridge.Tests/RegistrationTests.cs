@@ -51,6 +51,9 @@ public sealed class Handlers(Receiver receiver, int nullAt = -1)
 
 public sealed record RegistrationRow(string Label, string ClassName, int[] Slots, string[] Names, string ErrorName, Action<string, Handlers> Register, int HandlerCount)
 {
+    /// <summary>For each parameter, the place of its slot in the registration order; null when the two orders agree.</summary>
+    public int[]? RegisteredAt { get; init; }
+
     public override string ToString() => Label;
 }
 
@@ -63,8 +66,8 @@ public sealed class RegistrationTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     // Each slot's handler or method name comes from the Handlers, so any one of them can be the null one.
-    private static RegistrationRow Row(string label, int[] slots, string[] names, string errorName, Action<string, Handlers> register, string className = Sdk, int? handlerCount = null) =>
-        new(label, className, slots, names, errorName, register, handlerCount ?? names.Length);
+    private static RegistrationRow Row(string label, int[] slots, string[] names, string errorName, Action<string, Handlers> register, string className = Sdk, int[]? registeredAt = null) =>
+        new(label, className, slots, names, errorName, register, names.Length) { RegisteredAt = registeredAt };
 
     private static readonly RegistrationRow[] Table =
     [
@@ -133,8 +136,9 @@ public sealed class RegistrationTests : IDisposable
         Row("setPurchaseCustomSuccCallBack_android (2)", [88, 1], ["onCustom", "onPrice"], "setPurchaseSuccCallBack", (r, h) => QBSDK.setPurchaseCustomSuccCallBack_android(r, h.Name("onCustom"), h.Name("onPrice"))),
         Row("setPurchaseCustomSuccCallBack_android (3)", [88, 1, 87], ["onCustom", "onPrice", "onTimeout"], "setPurchaseSuccCallBack",
             (r, h) => QBSDK.setPurchaseCustomSuccCallBack_android(r, h.Name("onCustom"), h.Name("onPrice"), h.Name("onTimeout"))),
+        // Parameters purchase, time-out, price; registered purchase, price, time-out.
         Row("QBAWS setPurchaseSuccCallBack_android", [2, 1, 3], ["P", "C", "T"], "setPurchaseSuccCallBack",
-            (r, h) => AwsBridge.setPurchaseSuccCallBack_android(r, "P", "T", "C"), AwsBridge.JavaClassName, handlerCount: 0),
+            (r, h) => AwsBridge.setPurchaseSuccCallBack_android(r, h.Name("P"), h.Name("T"), h.Name("C")), AwsBridge.JavaClassName, registeredAt: [0, 2, 1]),
     ];
 
     public static TheoryData<RegistrationRow> Rows
@@ -197,7 +201,7 @@ public sealed class RegistrationTests : IDisposable
 
         row.Register("R", new Handlers(receiver, nullAt));
 
-        Assert.Equal(row.Slots.Take(nullAt), _rig.Vm.Registrations.Select(r => r.Slot));
+        Assert.Equal(row.Slots.Take(row.RegisteredAt?[nullAt] ?? nullAt), _rig.Vm.Registrations.Select(r => r.Slot));
         string line = Assert.Single(_rig.Errors);
         Assert.StartsWith("Error when BrightoakIAPSDK." + row.ErrorName + ":Value cannot be null.", line, StringComparison.Ordinal);
     }

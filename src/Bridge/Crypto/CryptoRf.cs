@@ -20,6 +20,7 @@ public sealed class CryptoRf
     public const string KeyVariable = "ZVGAME_CRYPTORF_KEY";
 
     private const int KeyLength = 15;
+    private static readonly string KeyRule = KeyLength.ToString(System.Globalization.CultureInfo.InvariantCulture) + " printable ASCII characters";
     private static string? _configuredKey;
 
     public CryptoRf()
@@ -39,9 +40,9 @@ public sealed class CryptoRf
     public static void ConfigureKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length != KeyLength || key.Any(c => c < 0x20 || c > 0x7E))
+        if (!IsWellFormed(key))
         {
-            throw new ArgumentException("the cipher key must be " + KeyLength + " printable ASCII characters", nameof(key));
+            throw new ArgumentException("the cipher key must be " + KeyRule, nameof(key));
         }
 
         Volatile.Write(ref _configuredKey, key);
@@ -194,10 +195,18 @@ public sealed class CryptoRf
         string? key = Volatile.Read(ref _configuredKey);
         if (key is null && Environment.GetEnvironmentVariable(KeyVariable) is { Length: > 0 } fromEnvironment)
         {
+            // The constructor's caller passed no key: name where the bad one came from, never its value.
+            if (!IsWellFormed(fromEnvironment))
+            {
+                throw new ArgumentException("the cipher key in " + KeyVariable + " must be " + KeyRule);
+            }
+
             ConfigureKey(fromEnvironment);
             key = fromEnvironment;
         }
 
         return key ?? throw new InvalidOperationException("No default cipher key is configured (" + KeyVariable + " or CryptoRf.ConfigureKey).");
     }
+
+    private static bool IsWellFormed(string key) => key.Length == KeyLength && key.All(c => c >= 0x20 && c <= 0x7E);
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using QBridge;
 using Mode = QBridge.CryptoRf.EncoderMode;
@@ -143,5 +144,43 @@ public class CryptoRfTests
     public void A_default_key_must_be_fifteen_printable_characters(string key)
     {
         Assert.Throws<ArgumentException>(() => CryptoRf.ConfigureKey(key));
+    }
+}
+
+/// <summary>
+/// The default key as an instance gets it when none was configured: from the environment. The
+/// variable and the configured key are process state, put back after each test (bridge tests
+/// never run at the same time).
+/// </summary>
+public sealed class CryptoRfDefaultKeyTests : IDisposable
+{
+    private static readonly FieldInfo Configured = typeof(CryptoRf).GetField("_configuredKey", BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private readonly string? _variable = Environment.GetEnvironmentVariable(CryptoRf.KeyVariable);
+    private readonly object? _configured = Configured.GetValue(null);
+
+    public CryptoRfDefaultKeyTests() => Configured.SetValue(null, null);
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable(CryptoRf.KeyVariable, _variable);
+        Configured.SetValue(null, _configured);
+    }
+
+    [Theory]
+    [InlineData(null, typeof(InvalidOperationException))]
+    [InlineData("short-secret", typeof(ArgumentException))]
+    [InlineData("sixteen-secret!!", typeof(ArgumentException))]
+    [InlineData("tab\tsecret-key1", typeof(ArgumentException))]
+    [InlineData("секрет-ключ-15ч", typeof(ArgumentException))]
+    public void Without_a_configured_key_a_missing_or_badly_formed_variable_fails_naming_the_variable_never_the_value(string? value, Type expected)
+    {
+        Environment.SetEnvironmentVariable(CryptoRf.KeyVariable, value);
+
+        Exception e = Assert.Throws(expected, () => new CryptoRf());
+
+        Assert.Contains(CryptoRf.KeyVariable, e.Message, StringComparison.Ordinal);
+        if (value != null) Assert.DoesNotContain(value, e.Message, StringComparison.Ordinal);
+        Assert.Null(Configured.GetValue(null)); // a bad value is not taken up as the key
     }
 }

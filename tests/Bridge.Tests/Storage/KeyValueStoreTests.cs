@@ -137,19 +137,36 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Contains("Init(Ljava/lang/String;Ljava/lang/String;)V \"" + _s.Root + "\", ***", everything);
     }
 
-    [Fact]
-    public void Another_install_cannot_read_the_files_and_keeps_them_aside_instead_of_overwriting()
+    [Theory]
+    [InlineData("another install's key")]
+    [InlineData("another crypt key")]
+    public void Files_that_another_install_or_crypt_key_cannot_read_are_kept_aside_unchanged_instead_of_overwritten(string reopenWith)
     {
         MMKVWrapper.SetInt("level", 42);
         _s.Side.FlushStores();
         _s.Side.Dispose();
-        File.Delete(_s.PathOf("qbstore.key")); // a new install's key
+        string[] files = ["qbuserdata", "qbuserdata.crc", "qbuserdata_backup", "qbuserdata_backup.crc"];
+        byte[][] before = files.Select(f => File.ReadAllBytes(_s.PathOf(f))).ToArray();
 
-        _s.Reopen(flush: false);
+        if (reopenWith == "another install's key")
+        {
+            File.Delete(_s.PathOf("qbstore.key")); // a new install's key
+            _s.Reopen(flush: false);
+        }
+        else
+        {
+            _s.Reopen(flush: false, init: false);
+            MMKVWrapper.Init(_s.Root, "another-crypt-key");
+        }
 
         Assert.Equal(0, MMKVWrapper.GetInt("level", 0));
-        Assert.Contains(_s.Rig.Errors, e => e.StartsWith("MMKVHelper: qbuserdata cannot be decrypted with this install's key", StringComparison.Ordinal));
+        Assert.Contains(_s.Rig.Errors, e => e == "MMKVHelper: qbuserdata cannot be decrypted with this install's key and qbuserdata_backup "
+            + "cannot be decrypted with this install's key; the store starts empty and the damaged files are kept aside");
         Assert.Equal(4, Directory.GetFiles(_s.Root, "qbuserdata*.damaged-*").Length);
+        MMKVWrapper.SetInt("level", 7);
+        _s.Side.FlushStores(); // the new store's first write leaves the old files alone
+        for (int i = 0; i < files.Length; i++)
+            Assert.Equal(before[i], File.ReadAllBytes(Assert.Single(Directory.GetFiles(_s.Root, files[i] + ".damaged-*"))));
     }
 
     [Fact]
@@ -305,6 +322,44 @@ public sealed class KeyValueStoreTests : IDisposable
         side.Dispose();
         _s.Reopen(flush: false);
         Assert.Equal(5, MMKVWrapper.GetInt("k", 0));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_process_exit_the_pending_changes_are_written_and_a_failed_write_is_reported_not_thrown(bool mainFails)
+    {
+        MMKVWrapper.SetInt("level", 3);
+        MMKVWrapper.SetIntExtra("level", 4);
+        if (mainFails) Directory.CreateDirectory(_s.PathOf("qbuserdata.tmp")); // the main store's write fails
+        // The handler the desktop side gave the process's exit event; raising the event itself would end the test run.
+        var onExit = (EventHandler)typeof(QBridge.Desktop.DesktopJavaSide)
+            .GetMethod("OnExit", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .CreateDelegate(typeof(EventHandler), _s.Side);
+        var stderr = new StringWriter();
+        TextWriter original = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            onExit(null, EventArgs.Empty);
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        if (mainFails)
+        {
+            Assert.StartsWith("MMKVHelper: the last changes could not be written at exit: ", stderr.ToString(), StringComparison.Ordinal);
+            Directory.Delete(_s.PathOf("qbuserdata.tmp"));
+        }
+        else
+        {
+            Assert.Equal("", stderr.ToString());
+        }
+        _s.Reopen(flush: false);
+        Assert.Equal(mainFails ? 0 : 3, MMKVWrapper.GetInt("level", 0));
+        Assert.Equal(4, MMKVWrapper.GetIntExtra("level", 0));
     }
 
     /// <summary>Sets the event when the log writes an error line.</summary>
