@@ -308,6 +308,40 @@ public sealed class DownloadJobTests : IDisposable
     }
 
     [Fact]
+    public void Jobs_on_one_target_run_one_after_another_in_the_order_they_were_started()
+    {
+        byte[][] files = Enumerable.Range(0, 3).Select(i => ZipFixture.Noise(20_000, 20 + i)).ToArray();
+        DownloadUnit[] jobs = Enumerable.Range(0, 3).Select(i =>
+        {
+            DownloadUnit u = Job(_server.Put("/m/" + i + ".bin", files[i]), unzip: false);
+            u.name = "job" + i;
+            u.completeFunc = x => Note("complete " + x.name);
+            return u;
+        }).ToArray();
+        _server.Hold("/m/0.bin");
+        _server.Hold("/m/1.bin");
+        TimeSpan brief = TimeSpan.FromMilliseconds(5);
+        bool Asked(int i) => _server.Requests.Any(r => r.Path == "/m/" + i + ".bin");
+
+        Assert.True(_rig.Downloads.DownloadCoroutineHandlerFileDirect(jobs[0]));
+        Assert.True(_rig.PumpUntil(() => Asked(0), 5, brief));
+        Assert.True(_rig.Downloads.DownloadCoroutineHandlerFileDirect(jobs[1]));
+        Assert.False(_rig.PumpUntil(() => Asked(1), 1, brief), "the second job waits while the first holds the files");
+
+        // The first ends while the second runs: a job started now still waits for the second.
+        _server.Release("/m/0.bin");
+        Assert.True(_rig.PumpUntil(() => _journal.Contains("complete job0") && Asked(1), 5, brief));
+        Assert.True(_rig.Downloads.DownloadCoroutineHandlerFileDirect(jobs[2]));
+        Assert.False(_rig.PumpUntil(() => Asked(2), 1, brief), "the third job waits for the second");
+
+        _server.Release("/m/1.bin");
+        Assert.True(_rig.PumpUntil(() => _journal.Contains("complete job2"), 5, brief));
+        Assert.Equal(new[] { "complete job0", "complete job1", "complete job2" }, _journal.Where(j => j.StartsWith("complete", StringComparison.Ordinal)));
+        Assert.Equal(files[2], File.ReadAllBytes(ZipPath));
+        Assert.Equal(0, _rig.Downloads.TargetsInUse); // nothing is kept for a target once its jobs have ended
+    }
+
+    [Fact]
     public void A_cancelled_job_delivers_no_further_callback()
     {
         _server.Fault = ContentFault.NeverAnswer;
