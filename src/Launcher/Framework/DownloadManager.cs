@@ -108,6 +108,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 return await Transfer(client, spec, job, log, job.Token).ConfigureAwait(false);
             });
             _lastWorkByTarget[target] = job.Work;
+            job.Target = target;
         }
         _running.Add(job);
     }
@@ -139,6 +140,9 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
             if (job.Work!.IsCompleted)
             {
                 _running.Remove(job);
+                // Only the last job started on a target is waited for; once it has ended, nothing is.
+                if (job.Target != null && _lastWorkByTarget.TryGetValue(job.Target, out Task? last) && last == job.Work)
+                    _lastWorkByTarget.Remove(job.Target);
                 if (job.Silenced) continue;
                 Progress(job);
                 string? error = job.TimedOut ? "timeout after " + u.timeOut.ToString(CultureInfo.InvariantCulture) + " s: " + u.downUrl : Outcome(job.Work);
@@ -216,6 +220,9 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         }
     }
 
+    /// <summary>Targets a newly started job would have to wait for; for tests and tools.</summary>
+    internal int TargetsInUse => _lastWorkByTarget.Count;
+
     /// <summary>Waits (real time, bounded) until a running job ends; for tests and tools.</summary>
     internal bool WaitForAnyEnd(TimeSpan max)
     {
@@ -235,6 +242,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         public DownloadUnit Unit { get; } = unit;
         public bool Check { get; } = check;
         public Task<string?>? Work;
+        public string? Target;
         public CancellationToken Token => _cts.Token;
 
         // Written by the worker, read by the frame thread.

@@ -128,7 +128,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         if (!succeeded && !overall && info.CurRetryCount < info.RetryCount)
         {
             info.CurRetryCount++;
-            StartRoutine(RetryLater(info));
+            StartRoutine(RetryLater(info, _pending[info]));
             return;
         }
         if (_running.Remove(info, out Attempt? late)) late.Cancel();
@@ -145,10 +145,11 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         }
     }
 
-    private IEnumerator RetryLater(PlinthWebRequestInfo info)
+    private IEnumerator RetryLater(PlinthWebRequestInfo info, int number)
     {
         yield return new QEngine.WaitForSeconds(1.0f);
-        if (!info.IfExecute && _pending.ContainsKey(info)) StartAttempt(info);
+        // A record sent again meanwhile is a new request with its own attempt; this retry belonged to the old one.
+        if (!info.IfExecute && _pending.TryGetValue(info, out int current) && current == number) StartAttempt(info);
     }
 
     private void StartAttempt(PlinthWebRequestInfo info)

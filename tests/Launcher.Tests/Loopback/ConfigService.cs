@@ -17,6 +17,9 @@ public abstract record ConfigAnswer
     /// <summary>Headers never come.</summary>
     public sealed record NeverAnswer : ConfigAnswer;
 
+    /// <summary>Held until the server releases its held requests, then this status and body.</summary>
+    public sealed record Held(int Code, string Body) : ConfigAnswer;
+
     /// <summary>200 and a body that never ends.</summary>
     public sealed record EndlessBody : ConfigAnswer;
 
@@ -61,6 +64,11 @@ public sealed class ConfigService : LoopbackServer
                 break;
             case ConfigAnswer.NeverAnswer:
                 await Hang(ctx);
+                break;
+            case ConfigAnswer.Held h:
+                await Hang(ctx);
+                ctx.Response.StatusCode = h.Code;
+                await ctx.Response.Body.WriteAsync(Encoding.UTF8.GetBytes(h.Body), ctx.RequestAborted);
                 break;
             case ConfigAnswer.EndlessBody:
                 await Endless(ctx, 200);

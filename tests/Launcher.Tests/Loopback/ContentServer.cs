@@ -45,6 +45,19 @@ public sealed class ContentServer : LoopbackServer
     /// <summary>Whether HEAD sends the MD5 header at all.</summary>
     public bool SendMd5 { get; set; } = true;
 
+    /// <summary>When set, a ranged GET is answered 206 from this byte, whatever range was asked.</summary>
+    public long? ResumeAt { get; set; }
+
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new(StringComparer.Ordinal);
+
+    /// <summary>Holds every GET of the path before its headers until <see cref="Release"/>.</summary>
+    public void Hold(string path) => _held[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public void Release(string path)
+    {
+        if (_held.TryRemove(path, out TaskCompletionSource? held)) held.TrySetResult();
+    }
+
     /// <summary>Serves the bytes at the path ("/m/GameMain.zip"); returns the full address.</summary>
     public string Put(string path, byte[] bytes)
     {
@@ -81,6 +94,11 @@ public sealed class ContentServer : LoopbackServer
             if (SendMd5) ctx.Response.Headers[Md5Header] = Fault == ContentFault.WrongMd5 ? Md5Hex(new byte[] { 1, 2, 3 }) : _md5[request.Path];
             return;
         }
+        if (_held.TryGetValue(request.Path, out TaskCompletionSource? hold))
+        {
+            using var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, Stopping);
+            await hold.Task.WaitAsync(linked.Token);
+        }
         switch (Fault)
         {
             case ContentFault.NeverAnswer:
@@ -108,7 +126,7 @@ public sealed class ContentServer : LoopbackServer
                 ctx.Response.Headers.ContentRange = "bytes */" + file.Length.ToString(CultureInfo.InvariantCulture);
                 return;
             }
-            from = start;
+            from = start = ResumeAt ?? start;
             ctx.Response.StatusCode = 206;
             ctx.Response.Headers.ContentRange = "bytes " + start.ToString(CultureInfo.InvariantCulture) + "-"
                 + (file.Length - 1).ToString(CultureInfo.InvariantCulture) + "/" + file.Length.ToString(CultureInfo.InvariantCulture);

@@ -111,23 +111,41 @@ public sealed class DownloadJobTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ContentFault.None, true, "bytes=150000-")]        // a kept correct half is continued (206)
-    [InlineData(ContentFault.IgnoreRange, true, "bytes=150000-")] // a 200 answer starts the file over
-    [InlineData(ContentFault.IgnoreRange, false, "bytes=150000-")] // ... so a wrong kept half does no harm
-    public void A_kept_partial_file_is_continued_only_on_a_206_answer(ContentFault fault, bool keptHalfIsRight, string range)
+    [InlineData(ContentFault.None, 150_000, true)]        // a kept correct half is continued (206)
+    [InlineData(ContentFault.IgnoreRange, 150_000, true)] // a 200 answer starts the file over
+    [InlineData(ContentFault.IgnoreRange, 150_000, false)] // ... so a wrong kept half does no harm
+    [InlineData(ContentFault.None, 300_000, true)]        // a kept whole file gets 416 and is taken as it is
+    public void A_kept_temporary_file_is_continued_on_206_started_over_on_200_and_kept_whole_on_416(ContentFault fault, int kept, bool keptPartIsRight)
     {
         byte[] file = ZipFixture.Noise(300_000, 2);
         _server.Fault = fault;
         DownloadUnit job = Job(_server.Put("/m/file.bin", file), unzip: false);
         job.clearTempFile = false;
         Directory.CreateDirectory(Path.GetDirectoryName(ZipPath)!);
-        File.WriteAllBytes(ZipPath + ".temp", keptHalfIsRight ? file[..150_000] : ZipFixture.Noise(150_000, 99));
+        File.WriteAllBytes(ZipPath + ".temp", keptPartIsRight ? file[..kept] : ZipFixture.Noise(kept, 99));
         Run(job);
 
         Assert.Equal("complete", _journal[^1]);
         Assert.Equal(file, File.ReadAllBytes(ZipPath));
-        Assert.Equal(range, _server.Requests.Last().Headers["Range"]);
+        Assert.Equal("bytes=" + kept + "-", _server.Requests.Last().Headers["Range"]);
         Assert.Empty(Leftovers());
+    }
+
+    [Theory]
+    [InlineData(0L)]       // the whole file, yet labelled 206
+    [InlineData(200_000L)] // a later part than the kept one ends at
+    public void A_206_resuming_elsewhere_than_the_kept_length_fails_and_removes_the_temporary_file(long resumeAt)
+    {
+        byte[] file = ZipFixture.Noise(300_000, 9);
+        _server.ResumeAt = resumeAt;
+        DownloadUnit job = Job(_server.Put("/m/file.bin", file), unzip: false);
+        job.clearTempFile = false;
+        Directory.CreateDirectory(Path.GetDirectoryName(ZipPath)!);
+        File.WriteAllBytes(ZipPath + ".temp", file[..150_000]);
+        Run(job);
+
+        AssertFailedCleanly("the server resumed at another place than asked");
+        Assert.Equal("bytes=150000-", _server.Requests.Last().Headers["Range"]);
     }
 
     [Fact]
@@ -287,6 +305,40 @@ public sealed class DownloadJobTests : IDisposable
         Assert.Equal("complete", _journal[^1]);
         _rig.Pump(3);
         Assert.Single(_journal, j => j == "complete" || j.StartsWith("error", StringComparison.Ordinal)); // the forgotten one never comes back
+    }
+
+    [Fact]
+    public void Jobs_on_one_target_run_one_after_another_in_the_order_they_were_started()
+    {
+        byte[][] files = Enumerable.Range(0, 3).Select(i => ZipFixture.Noise(20_000, 20 + i)).ToArray();
+        DownloadUnit[] jobs = Enumerable.Range(0, 3).Select(i =>
+        {
+            DownloadUnit u = Job(_server.Put("/m/" + i + ".bin", files[i]), unzip: false);
+            u.name = "job" + i;
+            u.completeFunc = x => Note("complete " + x.name);
+            return u;
+        }).ToArray();
+        _server.Hold("/m/0.bin");
+        _server.Hold("/m/1.bin");
+        TimeSpan brief = TimeSpan.FromMilliseconds(5);
+        bool Asked(int i) => _server.Requests.Any(r => r.Path == "/m/" + i + ".bin");
+
+        Assert.True(_rig.Downloads.DownloadCoroutineHandlerFileDirect(jobs[0]));
+        Assert.True(_rig.PumpUntil(() => Asked(0), 5, brief));
+        Assert.True(_rig.Downloads.DownloadCoroutineHandlerFileDirect(jobs[1]));
+        Assert.False(_rig.PumpUntil(() => Asked(1), 1, brief), "the second job waits while the first holds the files");
+
+        // The first ends while the second runs: a job started now still waits for the second.
+        _server.Release("/m/0.bin");
+        Assert.True(_rig.PumpUntil(() => _journal.Contains("complete job0") && Asked(1), 5, brief));
+        Assert.True(_rig.Downloads.DownloadCoroutineHandlerFileDirect(jobs[2]));
+        Assert.False(_rig.PumpUntil(() => Asked(2), 1, brief), "the third job waits for the second");
+
+        _server.Release("/m/1.bin");
+        Assert.True(_rig.PumpUntil(() => _journal.Contains("complete job2"), 5, brief));
+        Assert.Equal(new[] { "complete job0", "complete job1", "complete job2" }, _journal.Where(j => j.StartsWith("complete", StringComparison.Ordinal)));
+        Assert.Equal(files[2], File.ReadAllBytes(ZipPath));
+        Assert.Equal(0, _rig.Downloads.TargetsInUse); // nothing is kept for a target once its jobs have ended
     }
 
     [Fact]

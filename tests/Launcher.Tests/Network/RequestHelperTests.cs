@@ -233,6 +233,29 @@ public sealed class RequestHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_record_sent_again_while_waiting_to_retry_keeps_its_new_attempt_and_calls_back_once()
+    {
+        _service.Script.Enqueue(new ConfigAnswer.Status(500, "first"));
+        _service.Script.Enqueue(new ConfigAnswer.Held(200, "second"));
+        _service.Default = new ConfigAnswer.Status(200, "from the old retry");
+        PlinthWebRequestInfo r = Post(ServiceUrl, retries: 1);
+        TimeSpan brief = TimeSpan.FromMilliseconds(5);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => r.CurRetryCount == 1, 5, brief)); // failed, waiting a second to retry
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _service.Requests.Count == 2, 5, brief));
+        Assert.False(_rig.PumpUntil(() => _service.Requests.Count > 2 || _calls.Count > 0, 2, brief), "the earlier request's retry sends nothing");
+        _service.ReleaseHeld();
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 5));
+        _rig.Pump(2);
+
+        Assert.Same(r, Assert.Single(_calls));
+        Assert.Equal((HttpStatusCode.OK, "second", 0), (r.StatusCode, r.Response, r.CurRetryCount));
+        Assert.Equal(2, _service.Requests.Count);
+        Assert.Equal(0, _rig.Requests.PendingCount);
+    }
+
+    [Fact]
     public void With_no_retries_one_attempt_is_made()
     {
         _service.Default = new ConfigAnswer.Status(500, "x");
