@@ -35,27 +35,38 @@ public class ColorChessLinkTests
         return (ai, request);
     }
 
-    public static TheoryData<string, int, int, int, int[]> Cases => new()
+    public static TheoryData<int, string, int, int, int, int[]> Cases => new()
     {
         // The energy colour alone when the chess carries it: no neighbour of colour 1, no link.
-        { "0 1 5 T 4 5 0", 12, 1, 1, [] },
+        { 2, "0 1 5 T 4 5 0", 12, 1, 1, [] },
         // Otherwise both colours, in the chess's order; links of colour 1 first of all.
-        { "0 1 5 T 4 5 0", 12, 0, 1, [2] },
-        { "0 1 1 T 4 5 0", 12, 0, 1, [1] },
+        { 2, "0 1 5 T 4 5 0", 12, 0, 1, [2] },
+        { 2, "0 1 1 T 4 5 0", 12, 0, 1, [1] },
         // Colours 0 and 2: colour 0 is preferred only in the share modes.
-        { "0 1 5 T 4 5 0", 20, 1, 1, [0, 2] },
-        { "0 1 5 T 4 5 0", 20, 1, 7, [0] },
-        { "0 1 5 T 4 5 0", 20, 1, 1002, [0] },
+        { 2, "0 1 5 T 4 5 0", 20, 1, 1, [0, 2] },
+        { 2, "0 1 5 T 4 5 0", 20, 1, 7, [0] },
+        { 2, "0 1 5 T 4 5 0", 20, 1, 1002, [0] },
+        // A four-colour chess (Y) is tried in colours 2 up to the last colour, in ascending order, whatever the
+        // energy colour; no neighbour has colour 3, so colour 3 finds no link.
+        { 4, "0 1 5 Y 4 5 0", 2345, 2, 1, [2, 4, 5] },
+        { 4, "0 1 5 Y 4 5 0", 2345, 5, 1, [2, 4, 5] },
+        // Colours 0 and 1 are never tried, so neither is preferred, even beside the chess or in a share mode.
+        { 4, "0 1 1 Y 4 5 0", 2345, 1, 1, [2, 4, 5] },
+        { 4, "0 1 0 Y 4 5 0", 2345, 0, 7, [2, 4, 5] },
+        { 4, "0 1 0 Y 4 5 0", 2345, 0, 1002, [2, 4, 5] },
+        // Each count looks only for its own kind of colour chess.
+        { 4, "0 1 5 T 4 5 0", 12, 0, 1, [] },
+        { 2, "0 1 5 Y 4 5 0", 2345, 2, 1, [] },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Links_arrive_at_the_colour_chess_and_leave_it_in_the_allowed_colours(string row3, int chessColour, int energy, int mode, int[] colours)
+    public void Links_arrive_at_the_colour_chess_and_leave_it_in_the_allowed_colours(int count, string row3, int chessColour, int energy, int mode, int[] colours)
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(Rows(row3), energy, mode, chessColour);
         List<GameDropInfoChess> board = request.chessBoardInfo;
 
-        List<List<string>> links = ai.GetAllColorChessLinkLst(2, board);
+        List<List<string>> links = ai.GetAllColorChessLinkLst(count, board);
 
         Assert.Equal(colours, links.Select(l => board[Arith.GetChessIndex(l[0])].color).Distinct());
         foreach (List<string> link in links)

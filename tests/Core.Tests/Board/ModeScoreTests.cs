@@ -25,6 +25,10 @@ public class ModeScoreTests
     [InlineData(18, 0, "0_0|1_0|2_0", "", 0, 7)]
     [InlineData(18, 0, "0_0|1_0|1_1", "", 0, 8)]
     [InlineData(18, 0, "0_0|1_0|2_1|3_1", "", 0, 13)]
+    // Bent links: the last pair's diagonal is not swept (8, not 12); the row pair after the diagonal matches
+    // the first pair's slope, so its row is not swept either, and neither is the last diagonal (14, not 16, 19 or 21).
+    [InlineData(18, 0, "0_0|1_0|2_1", "", 0, 8)]
+    [InlineData(18, 0, "0_0|1_0|2_1|3_1|4_2", "", 0, 14)]
     [InlineData(1006, 0, "3_0|4_0|5_0", "", 0, 4)]
     [InlineData(1007, 0, "2_0|1_0|0_0", "", 0, 3)]
     [InlineData(1007, 0, "3_0|2_0|1_0|0_0", "", 0, 9)]

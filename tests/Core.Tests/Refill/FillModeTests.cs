@@ -242,6 +242,10 @@ public class FillModeTests
         // (3, 3), (3, 4)); the run along the row is tried first, and (3, 3), next to the
         // anchor, then takes a colour absent around it.
         { RefillKit.WithRows(RefillKit.Apart, (1, "3 4 5 0 2 3 4"), (2, "5 1 . 0 0 0 1"), (3, "2 3 4 . 1 2 3"), (4, "4 5 1 . 3 4 5")), [16], [24] },
+        // Both row runs from one lone 0 with three empty cells on each side: the run counted on the
+        // anchor's right, extending left, comes first; (4, 3), next to the anchor, then takes a colour
+        // absent around it.
+        { RefillKit.WithRows(RefillKit.Apart, (3, ". . . 0 . . .")), [21, 22, 23], [25] },
     };
 
     [Theory]

@@ -117,6 +117,39 @@ public class Level100AIBoardTests
         Assert.Equal(expected, ai.GetStrategyString(pair, 1.25f));
     }
 
+    [Theory]
+    [InlineData(ActionType.主动道具, (int)BoosterPropID.Airplane, 0)]
+    [InlineData(ActionType.一次性道具, (int)PerkPropID.HorizontalLaser, 0)]
+    [InlineData(ActionType.一次性道具, (int)PerkPropID.HorizontalLaser, 1)]
+    public void A_prop_action_without_cells_plays_a_legacy_text_whose_cells_come_from_the_live_stream(ActionType type, int prop, int slot)
+    {
+        GameAiInfoPacket request = DataDrivenFixtures.Request();
+        request.curPlayer.booster = DataDrivenFixtures.Prop(BoosterPropID.Airplane);
+        // The laser sits in the slot of the row (its texts end with that slot), the Energy perk in the other.
+        GameDropInfoProp laser = DataDrivenFixtures.Prop(PerkPropID.HorizontalLaser);
+        GameDropInfoProp energy = DataDrivenFixtures.Prop(PerkPropID.Energy);
+        (request.curPlayer.perk1, request.curPlayer.perk2) = slot == 0 ? (laser, energy) : (energy, laser);
+        request.curPlayer.actionMove = 1;
+        AiFixtures.PropsRndTimes(host.Config, 3);
+        Level100AI ai = DataDrivenFixtures.NewAI(request);
+        var pair = new AIActionStrategy { CurStepData = new ActionData(type, prop), NextStepData = new ActionData(ActionType.连线, 0) };
+        host.Live.Seed(11);
+
+        string text = ai.GetStrategyString(pair, 1f);
+        List<RandomDraw> draws = [.. host.Draws];
+
+        // The legacy candidates from the same point of the live stream take the same draws in the same
+        // order, and the fallback draws nothing more there: its pick comes from the AI's own generator.
+        host.Draws.Clear();
+        host.Live.Seed(11);
+        List<string> legacy = type == ActionType.主动道具 ? ai.GetPropStrategy(prop, 3, 0) : ai.GetPerkPropStrategy(prop, 3, slot);
+        Assert.NotEmpty(draws);
+        Assert.All(draws, d => Assert.False(d.IsBackUp));
+        Assert.Equal(host.Draws, draws);
+        Assert.True(legacy.Count > 1, string.Join(" ", legacy));
+        Assert.Equal(legacy[new ZVArithmetic.SeededRandom(7).Next(0, legacy.Count)], text);
+    }
+
     [Fact]
     public void A_perk_when_the_first_slot_is_missing_is_written_for_the_second_slot()
     {
