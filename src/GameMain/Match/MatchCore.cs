@@ -351,9 +351,6 @@ public sealed class MatchCore
         return new RemovalStep(removed, keptPowerUp, falls, after.ToArray(), cascade);
     }
 
-    /// <summary>The computer opponent's request for the current board.</summary>
-    public static GameAiInfoPacket AiRequest(MatchState m, float remainTime) => AiRequest(m, Side.Computer, remainTime);
-
     /// <summary>
     /// The opponent's request for a seat: the computer's own, or the person's when the computer
     /// plays that side too. The opponent plays the seat marked as the AI, so the person's seat is
