@@ -449,14 +449,4 @@ public sealed class MatchCore
                 return null;
         }
     }
-
-    /// <summary>The link cells of a strategy text (its last field), or null when it names no link.</summary>
-    public static List<int>? LinkOfStrategy(string? strategy)
-    {
-        if (string.IsNullOrEmpty(strategy)) return null;
-        string[] f = strategy.Split('&');
-        if (f.Length != 9) return null;
-        if (!int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int type) || (type != 1 && type != 2)) return null;
-        return ParsePositions(f[8]);
-    }
 }
