@@ -62,8 +62,11 @@ public sealed class GameController : Component
     /// <summary>The gift of a valid link given at start, shown on the start screen.</summary>
     public string? Gift { get; set; }
 
+    /// <summary>The choices of a first run, and those the privacy page's data deletion brings back.</summary>
+    private static readonly MatchSettings DefaultChoices = new((int)GameLogicType.Normal, 1, false, false, 0, 0, 0, 0);
+
     /// <summary>The start screen's choices for the next match.</summary>
-    public MatchSettings Choices { get; private set; } = new((int)GameLogicType.Normal, 1, false, false, 0, 0, 0, 0);
+    public MatchSettings Choices { get; private set; } = DefaultChoices;
 
     public int SelectedLevel => Choices.Level;
     public ulong NextSeed { get; private set; }
@@ -170,7 +173,7 @@ public sealed class GameController : Component
         Store?.Save();
         Engine.Prefs.DeleteKey(LevelPreference);
         Engine.Prefs.Save();
-        Choices = new MatchSettings((int)GameLogicType.Normal, 1, false, false, 0, 0, 0, Choices.Seed);
+        Choices = DefaultChoices with { Seed = Choices.Seed };
         Engine.Log.Info("Privacy: the player's stored data was deleted");
     }
 

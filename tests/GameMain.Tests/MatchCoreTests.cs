@@ -165,20 +165,38 @@ public sealed class MatchCoreTests
         Assert.All(step.Moves, mv => Assert.Same(board[mv.From], m.Board[mv.To]));
     }
 
+    // The person holds booster 20001 (full energy unless the row says not), perk 30002 used up in slot 0, perk 30004 ready in slot 1.
     [Theory]
-    [InlineData("1&120&3&0&0&0&1.5&0_0|1_0|2_0&0_0|1_0|2_0", "00 10 20")]
-    [InlineData("2&300&5&1&2&0&1.25&3_3|3_4|3_5|4_5|5_5&3_3|3_4|3_5|4_5|5_5", "33 34 35 45 55")]
-    [InlineData("3&90&4&0&0&0&1& 1_1|2_2 &1_1", null)]          // a booster
-    [InlineData("4&90&4&0&0&0&1&1_1&1_1%0", null)]              // a perk
-    [InlineData("1&120&3&0&0&0&1.5&0_0|1_0|2_0", null)]         // eight fields
-    [InlineData("1&120&3&0&0&0&1.5&0_0|1_0|2_0&0_0|1_0|7_0", null)] // off the board
-    [InlineData("", null)]
-    [InlineData(null, null)]
-    public void The_link_of_a_strategy_text_is_its_last_field(string? strategy, string? cells)
+    [InlineData("1&120&3&0&0&0&1.5&0_0|1_0|2_0&0_0|1_0|2_0", true, "link 0 00 10 20")]
+    [InlineData("2&300&5&1&2&0&1.25&0_0|1_0|2_0|3_0&0_0|1_0|2_0|3_0", true, "link 0 00 10 20 30")]
+    [InlineData("2&300&5&1&2&0&1.25&3_3|3_4|3_5|4_5|5_5&3_3|3_4|3_5|4_5|5_5", true, null)] // no link on this board
+    [InlineData("1&120&3&0&0&0&1.5&0_0|1_0|2_0&0_0|1_0|7_0", true, null)]                 // off the board
+    [InlineData("3&90&4&0&0&0&1& 1_1|2_2|1_1 &1_1", true, "booster 20001 0 11 22")]         // the cells it hits, each once
+    [InlineData("3&90&4&0&0&0&1& 1_1|2_2 &1_1", false, null)]                               // energy not full
+    [InlineData("4&90&4&0&0&0&1&1_1&1_1%1", true, "perk 30004 1 11")]
+    [InlineData("4&90&4&0&0&0&1&1_1&1_1%7", true, "perk 30004 1 11")]                      // any slot but 0 is the second
+    [InlineData("4&90&4&0&0&0&1&1_1&1_1%0", true, null)]                                   // that perk is used up
+    [InlineData("4&90&4&0&0&0&1&1_1&1_1", true, null)]                                     // no slot
+    [InlineData("5&90&4&0&0&0&1&1_1&1_1", true, null)]
+    [InlineData("x&90&4&0&0&0&1&1_1&1_1", true, null)]
+    [InlineData("1&120&3&0&0&0&1.5&0_0|1_0|2_0", true, null)]                              // eight fields
+    [InlineData("", true, null)]
+    [InlineData(null, true, null)]
+    public void The_move_of_a_strategy_text_is_checked_against_the_board_and_what_the_mover_holds(string? strategy, bool fullEnergy, string? expected)
     {
-        List<int>? link = MatchCore.LinkOfStrategy(strategy);
-        if (cells is null) Assert.Null(link);
-        else Assert.Equal(Cells(cells), link);
+        MatchState m = Match(Board(LinkRows));
+        GameDropInfoPlayer p = m.Person;
+        p.booster = new GameDropInfoProp { propID = 20001 };
+        p.energy = fullEnergy ? p.maxEnergy : p.maxEnergy - 1;
+        p.perk1 = new GameDropInfoProp { propID = 30002, CheckCountEnough = false };
+        p.perk2 = new GameDropInfoProp { propID = 30004, CheckCountEnough = true };
+
+        PlannedMove? move = MatchCore.MoveOfStrategy(strategy, m, Side.Person);
+
+        string? shown = move is null ? null
+            : move.Describe() + " " + move.Slot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " "
+              + string.Join(" ", move.Cells.Select(c => BoardGeometry.X(c).ToString(System.Globalization.CultureInfo.InvariantCulture) + BoardGeometry.Y(c).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(expected, shown);
     }
 
     [Theory]

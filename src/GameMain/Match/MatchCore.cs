@@ -351,9 +351,6 @@ public sealed class MatchCore
         return new RemovalStep(removed, keptPowerUp, falls, after.ToArray(), cascade);
     }
 
-    /// <summary>The computer opponent's request for the current board.</summary>
-    public static GameAiInfoPacket AiRequest(MatchState m, float remainTime) => AiRequest(m, Side.Computer, remainTime);
-
     /// <summary>
     /// The opponent's request for a seat: the computer's own, or the person's when the computer
     /// plays that side too. The opponent plays the seat marked as the AI, so the person's seat is
@@ -451,15 +448,5 @@ public sealed class MatchCore
             default:
                 return null;
         }
-    }
-
-    /// <summary>The link cells of a strategy text (its last field), or null when it names no link.</summary>
-    public static List<int>? LinkOfStrategy(string? strategy)
-    {
-        if (string.IsNullOrEmpty(strategy)) return null;
-        string[] f = strategy.Split('&');
-        if (f.Length != 9) return null;
-        if (!int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int type) || (type != 1 && type != 2)) return null;
-        return ParsePositions(f[8]);
     }
 }

@@ -98,6 +98,24 @@ public sealed class PlatformServicesTests : IDisposable
     public void System_language_comes_from_the_culture_name(string name, SystemLanguage expected) =>
         Assert.Equal(expected, SystemLanguages.FromCultureName(name));
 
+    // Automated runs read the written log by these marks: a warning must never pass as information or as an error.
+    [Theory]
+    [InlineData(LogLevel.Info, "[info] a line")]
+    [InlineData(LogLevel.Warning, "[warning] a line")]
+    [InlineData(LogLevel.Error, "[error] a line")]
+    public void Each_log_line_is_kept_and_written_with_the_mark_of_its_level(LogLevel level, string written)
+    {
+        var log = new EngineLog();
+        var writer = new StringWriter();
+        log.AttachWriter(writer);
+        Action<string> call = level switch { LogLevel.Warning => log.Warning, LogLevel.Error => log.Error, _ => log.Info };
+
+        call("a line");
+
+        Assert.Equal(new LogLine(level, "a line"), Assert.Single(log.Lines));
+        Assert.Equal(written + Environment.NewLine, writer.ToString());
+    }
+
     [Fact]
     public void Font_lookup_accepts_only_the_family_asked_for_in_a_loadable_file()
     {
