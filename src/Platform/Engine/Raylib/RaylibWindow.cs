@@ -217,6 +217,9 @@ public sealed class RaylibWindow : IBackend
     public float MeasureText(string text, float fontSize)
     {
         if (!_open) return text.Length * fontSize * 0.55f;
+        // A text is often measured before it is first drawn: load its CJK glyphs now, or it measures short.
+        CollectCodepoints(text);
+        RefreshCjk();
         float w = 0;
         foreach (TextRun run in RunsOf(text))
             w += RL.MeasureTextEx(FontOf(run), run.Text, fontSize, Spacing(fontSize)).X;
