@@ -23,14 +23,10 @@ public partial class Level100AI
         }
 
         var map = new List<GameDropInfoChess?>(CellCount);
-        for (int r = 0; r < MapHeight; r++)
+        for (int entry = 0; entry < CellCount; entry++)
         {
-            int from = (MapHeight - 1 - r) * MapWidth;
-            for (int x = 0; x < MapWidth; x++)
-            {
-                int i = from + x;
-                map.Add(i < board.Count ? board[i] : null);
-            }
+            int i = GameIndex(entry);
+            map.Add(i < board.Count ? board[i] : null);
         }
 
         return map;
@@ -112,11 +108,14 @@ public partial class Level100AI
         {
             for (int n = 0; n < list.Count; n++)
             {
-                int v = list[n];
-                list[n] = (v % MapWidth) + (MapWidth * (MapHeight - 1 - (v / MapWidth)));
+                list[n] = GameIndex(list[n]);
             }
         }
 
         return list;
     }
+
+    // The game's cell index of an AI-board entry, and the AI-board entry of a game cell index:
+    // the row flip is its own inverse.
+    private static int GameIndex(int entry) => (entry % MapWidth) + ((MapHeight - 1 - (entry / MapWidth)) * MapWidth);
 }

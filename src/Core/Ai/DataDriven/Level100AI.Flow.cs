@@ -81,9 +81,15 @@ public partial class Level100AI
         var snapshot = new PlayerData(ai);
         List<int> special = ConvertIndex();
 
+        // The players' prop slots do not change during the search: read once, not per first action.
+        GameDropInfoProp ownBooster = BoosterOf(ai);
+        List<GameDropInfoProp> ownPerks = [PerkOf(ai.perk1), PerkOf(ai.perk2)];
+        GameDropInfoPlayer op = gameLogic.opPlayer;
+        GameDropInfoProp opBooster = BoosterOf(op);
+        List<GameDropInfoProp> opPerks = [PerkOf(op.perk1), PerkOf(op.perk2)];
+
         int[] code = MapToIntList(map);
-        List<ActionData> firsts = GetMapAllAction(code, BoosterOf(ai), [PerkOf(ai.perk1), PerkOf(ai.perk2)], ai, MaxFiveCount,
-            out bool multiColor, out int fiveCount);
+        List<ActionData> firsts = GetMapAllAction(code, ownBooster, ownPerks, ai, MaxFiveCount, out bool multiColor, out int fiveCount);
 
         // Each simulation starts from a fresh copy of its board; the copies are refilled, not
         // reallocated, since nothing keeps a board once its action is scored.
@@ -100,18 +106,8 @@ public partial class Level100AI
             CalActionData(first, ai, 0, true, coe);
 
             bool self = ai.actionMove > 0;
-            GameDropInfoPlayer mover = self ? ai : gameLogic.opPlayer;
-            GameDropInfoProp booster;
-            List<GameDropInfoProp> perks;
-            if (self)
-            {
-                (booster, perks) = AIUtil.CalPropUse(BoosterOf(ai), [PerkOf(ai.perk1), PerkOf(ai.perk2)], first);
-            }
-            else
-            {
-                booster = BoosterOf(mover);
-                perks = [PerkOf(mover.perk1), PerkOf(mover.perk2)];
-            }
+            GameDropInfoPlayer mover = self ? ai : op;
+            (GameDropInfoProp booster, List<GameDropInfoProp> perks) = self ? AIUtil.CalPropUse(ownBooster, ownPerks, first) : (opBooster, opPerks);
 
             MapToIntList(board1, code1);
             List<ActionData> replies = exact && !multiColor

@@ -717,7 +717,4 @@ public partial class Level100AI
 
         return list;
     }
-
-    // The game's cell index of an AI-board entry.
-    private static int GameIndex(int entry) => (entry % MapWidth) + ((MapHeight - 1 - (entry / MapWidth)) * MapWidth);
 }

@@ -9,16 +9,7 @@ namespace Core.Tests.Ai.DataDriven;
 internal static class AiBoards
 {
     /// <summary>The AI board of the rows (records as <see cref="AsciiBoard"/> makes them, null for '.').</summary>
-    public static List<GameDropInfoChess?> Map(params string[] rows)
-    {
-        List<GameDropInfoChess> board = AsciiBoard.Board(rows);
-        var map = new List<GameDropInfoChess?>(49);
-        for (int i = 0; i < 49; i++)
-        {
-            map.Add(board[((6 - (i / 7)) * 7) + (i % 7)]);
-        }
-        return map;
-    }
+    public static List<GameDropInfoChess?> Map(params string[] rows) => Flip(AsciiBoard.Board(rows));
 
     /// <summary>The AI code board of an AI board: -1 empty, 222345 four-colour, 23ab two-colour (units digit first), else type id colour.</summary>
     public static int[] Codes(List<GameDropInfoChess?> map)
@@ -40,14 +31,17 @@ internal static class AiBoards
     public static int[] Codes(params string[] rows) => Codes(Map(rows));
 
     /// <summary>The AI board as seven rows, top first, without spaces.</summary>
-    public static string[] Render(List<GameDropInfoChess?> map)
+    public static string[] Render(List<GameDropInfoChess?> map) => AsciiBoard.Render(Flip(map));
+
+    // Game cells to AI-board entries, or back: the row flip is its own inverse.
+    private static List<GameDropInfoChess?> Flip(IReadOnlyList<GameDropInfoChess?> cells)
     {
-        var board = new List<GameDropInfoChess?>(49);
+        var flipped = new List<GameDropInfoChess?>(49);
         for (int i = 0; i < 49; i++)
         {
-            board.Add(map[((6 - (i / 7)) * 7) + (i % 7)]);
+            flipped.Add(cells[((6 - (i / 7)) * 7) + (i % 7)]);
         }
-        return AsciiBoard.Render(board);
+        return flipped;
     }
 
     /// <summary>A board without any link or run: colours repeat every three cells along rows and columns.</summary>

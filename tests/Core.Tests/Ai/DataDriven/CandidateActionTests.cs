@@ -56,14 +56,8 @@ public class CandidateActionTests
     private static (List<ActionData> Actions, bool Multi, int Fives) Actions(
         Level100AI ai, string[] rows, GameDropInfoPlayer player, GameDropInfoProp? booster = null, List<GameDropInfoProp>? perks = null, int maxFive = 150)
     {
-        List<ActionData> actions = ai.GetMapAllAction(Level100AI.MapToIntList(AiBoard(rows)), booster, perks, player, maxFive, out bool multi, out int fives);
+        List<ActionData> actions = ai.GetMapAllAction(Level100AI.MapToIntList(AiBoards.Map(rows)), booster, perks, player, maxFive, out bool multi, out int fives);
         return (actions, multi, fives);
-    }
-
-    private static List<GameDropInfoChess?> AiBoard(string[] rows)
-    {
-        List<GameDropInfoChess> board = AsciiBoard.Board(rows);
-        return [.. Enumerable.Range(0, 49).Select(i => board[(i % 7) + (7 * (6 - (i / 7)))])];
     }
 
     private static GameDropInfoPlayer Charged(GameAiInfoPacket request)

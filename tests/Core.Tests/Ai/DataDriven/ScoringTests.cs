@@ -414,6 +414,21 @@ public class ScoringTests
         Assert.Equal([direct, fast, slow], group.Select(p => p.NextStepData));
     }
 
+    [Fact]
+    public void Replies_whose_times_differ_by_less_than_a_thousandth_keep_their_order()
+    {
+        Weights3([1f, 1f, 1f], [1f, 1f, 1f], [1f, 1f, 1f]);
+        ai.TimeDecay = 0.5f;
+        ActionData later = Action(ActionType.连线, time: 2.0004f);
+        ActionData earlier = Action(ActionType.连线, time: 2f);
+        ActionData quick = Action(ActionType.连线, time: 1f);
+        List<AIActionStrategy> group = Group(Action(ActionType.连线, time: 1f), false, later, earlier, quick);
+
+        ai.CalStepTotalTime(group);
+
+        Assert.Equal([quick, later, earlier], group.Select(p => p.NextStepData));
+    }
+
     [Theory]
     [InlineData(0.5f, 1f + (2f * 0.4f / 0.5f))]
     [InlineData(0f, 1f + 2f)]
