@@ -1,3 +1,4 @@
+using System.Globalization;
 using QBridge;
 
 namespace Platform.Benchmarks;
@@ -17,7 +18,8 @@ public class CodecBenchmarks
         string packet = "id*springGift2027_start*202701011200_end*202703311200_version*8";
         while (packet.Length < 160)
         {
-            packet += "_k" + packet.Length + "*value" + packet.Length;
+            string n = packet.Length.ToString(CultureInfo.InvariantCulture);
+            packet += "_k" + n + "*value" + n;
         }
 
         _link = "https://play.example/open?qbdata=" + DeepLinkHelper.Encrypt(packet).Replace("*", "%2A").Replace("_", "%5F").Replace("+", "%2B");

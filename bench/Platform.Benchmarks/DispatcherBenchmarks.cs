@@ -1,3 +1,4 @@
+using System.Globalization;
 using QEngine;
 using QUORBEL.Tools.Wrapper;
 
@@ -58,7 +59,7 @@ public class DispatcherBenchmarks
         ran = 0;
         _loom.RunFramePass(1f / 60f);
         _loom.RunFramePass(1f / 60f);
-        if (ran != Actions) throw new InvalidOperationException("ran " + ran + " of " + Actions);
+        if (ran != Actions) throw new InvalidOperationException("ran " + ran.ToString(CultureInfo.InvariantCulture) + " of " + Actions.ToString(CultureInfo.InvariantCulture));
         return ran;
     }
 

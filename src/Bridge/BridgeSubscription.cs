@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using QJava;
 
 namespace QBridge;
@@ -23,5 +25,56 @@ internal static class BridgeSubscription
         {
             BridgeLog.Error("Error when " + operation + ":" + e.Message);
         }
+    }
+
+    /// <summary>One slot of a registration: a handler (its method's name is sent) or the method name itself.</summary>
+    public readonly record struct SlotHandler(int Slot, Delegate? Handler, string? Name, bool ByName, string Parameter);
+
+    /// <summary>A slot answered by the method a handler is bound to.</summary>
+    public static SlotHandler H(int slot, Delegate? handler, [CallerArgumentExpression(nameof(handler))] string parameter = "") =>
+        new(slot, handler, null, false, parameter);
+
+    /// <summary>A slot answered by a method given by name.</summary>
+    public static SlotHandler N(int slot, string? name, [CallerArgumentExpression(nameof(name))] string parameter = "") =>
+        new(slot, null, name, true, parameter);
+
+    /// <summary>
+    /// A registration operation of a platform bridge: subscribes its slots in the order given, all
+    /// for the same receiver object. A null handler or null method name stops the rest of the call
+    /// (the earlier slots stay registered) and is logged under the operation's name; a failing
+    /// subscription is logged by the subscription itself and does not stop the others.
+    /// </summary>
+    public static void Register(ref JavaClassRef? androidClass, string className, string operation, string gameObjectName, params ReadOnlySpan<SlotHandler> slots)
+    {
+        try
+        {
+            foreach (SlotHandler s in slots)
+                Subscribe(ref androidClass, className, s.Slot, gameObjectName, s.ByName ? GivenName(s) : MethodName(s));
+        }
+        catch (Exception e)
+        {
+            BridgeLog.Error("Error when BrightoakIAPSDK." + operation + ":" + e.Message);
+        }
+    }
+
+    /// <summary>A method name given as such; a null one is refused like a null handler, as no method can answer to it.</summary>
+    private static string GivenName(SlotHandler s)
+    {
+        ArgumentNullException.ThrowIfNull(s.Name, s.Parameter);
+        return s.Name;
+    }
+
+    /// <summary>
+    /// The name the answers go to: the method the handler is bound to. A lambda's compiler-made
+    /// name can never be delivered to, which is worth a warning at registration time.
+    /// </summary>
+    private static string MethodName(SlotHandler s)
+    {
+        ArgumentNullException.ThrowIfNull(s.Handler, s.Parameter);
+        string name = s.Handler.Method.Name;
+        if (name.Contains('<'))
+            BridgeLog.Warning("BrightoakIAPSDK: the handler for slot " + s.Slot.ToString(CultureInfo.InvariantCulture) + " is a compiler-made method (" + name
+                + "); answers go to a method by name, so none can reach it");
+        return name;
     }
 }

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
 using QBridge;
 using QJava;
+using static QBridge.BridgeSubscription;
 
 namespace QUORBEL.AWS.Tools.Wrapper;
 
@@ -38,25 +38,9 @@ public static partial class QBAWS
     /// order differs from the parameter order. A null name stops the rest of the call (the earlier
     /// slots stay registered) and is logged, as on the platform bridge: no method can answer to it.
     /// </summary>
-    public static void setPurchaseSuccCallBack_android(string gameObjectName, string purchasefunc_name, string purchasetimeoutfunc_name, string getpricefunc_name)
-    {
-        try
-        {
-            subscribePlinthCallBackFunctions(CALLBACK_TYPE_PURCHASE, gameObjectName, GivenName(purchasefunc_name));
-            subscribePlinthCallBackFunctions(CALLBACK_TYPE_FETCH_PRICE, gameObjectName, GivenName(getpricefunc_name));
-            subscribePlinthCallBackFunctions(CALLBACK_TYPE_PURCHASE_TIMEOUT, gameObjectName, GivenName(purchasetimeoutfunc_name));
-        }
-        catch (Exception e)
-        {
-            BridgeLog.Error("Error when BrightoakIAPSDK.setPurchaseSuccCallBack:" + e.Message);
-        }
-    }
-
-    private static string GivenName(string? name, [CallerArgumentExpression(nameof(name))] string parameter = "")
-    {
-        ArgumentNullException.ThrowIfNull(name, parameter);
-        return name;
-    }
+    public static void setPurchaseSuccCallBack_android(string gameObjectName, string purchasefunc_name, string purchasetimeoutfunc_name, string getpricefunc_name) =>
+        BridgeSubscription.Register(ref androidClass, JavaClassName, "setPurchaseSuccCallBack", gameObjectName,
+            N(CALLBACK_TYPE_PURCHASE, purchasefunc_name), N(CALLBACK_TYPE_FETCH_PRICE, getpricefunc_name), N(CALLBACK_TYPE_PURCHASE_TIMEOUT, purchasetimeoutfunc_name));
 
     /// <summary>Does nothing on this platform.</summary>
     public static void TestAnrEvent(string funName, long startTime, long maxTimeMilSec = 1000)

@@ -1,14 +1,11 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
 using QBridge;
+using static QBridge.BridgeSubscription;
 
 namespace QUORBEL.Tools.Wrapper;
 
 // Registration of the receivers of the platform's answers. Each operation subscribes its slots
-// in a fixed order, all for the same receiver object, each with the handler's method name. A
-// null handler or null method name stops the rest of that call (the earlier slots stay
-// registered) and is logged; a failing subscription is logged by the subscription itself and
-// does not stop the others.
+// in a fixed order, all for the same receiver object, each with the handler's method name,
+// through the registration shared with the store bridge (BridgeSubscription.Register).
 public static partial class QBSDK
 {
     public static void setLocalVideoCallBackName(string gameObjectName, dellocalvideocloseCallBack closefunc) =>
@@ -208,46 +205,6 @@ public static partial class QBSDK
         Register("setPurchaseSuccCallBack", gameObjectName,
             N(CALLBACK_TYPE_PURCHASE_CUSTOM_CALLBACK, purchasefunc_name), N(CALLBACK_TYPE_FETCH_PRICE, getpricefunc_name), N(CALLBACK_TYPE_PURCHASE_TIMEOUT_CALLBACK, timeoutfunc_name));
 
-    /// <summary>One slot of a registration: a handler (its method's name is sent) or the method name itself.</summary>
-    private readonly record struct SlotHandler(int Slot, Delegate? Handler, string? Name, bool ByName, string Parameter);
-
-    private static SlotHandler H(int slot, Delegate? handler, [CallerArgumentExpression(nameof(handler))] string parameter = "") =>
-        new(slot, handler, null, false, parameter);
-
-    private static SlotHandler N(int slot, string? name, [CallerArgumentExpression(nameof(name))] string parameter = "") =>
-        new(slot, null, name, true, parameter);
-
-    private static void Register(string operation, string gameObjectName, params ReadOnlySpan<SlotHandler> slots)
-    {
-        try
-        {
-            foreach (SlotHandler s in slots)
-                subscribePlinthCallBackFunctions(s.Slot, gameObjectName, s.ByName ? GivenName(s) : MethodName(s));
-        }
-        catch (Exception e)
-        {
-            BridgeLog.Error("Error when BrightoakIAPSDK." + operation + ":" + e.Message);
-        }
-    }
-
-    /// <summary>A method name given as such; a null one is refused like a null handler, as no method can answer to it.</summary>
-    private static string GivenName(SlotHandler s)
-    {
-        ArgumentNullException.ThrowIfNull(s.Name, s.Parameter);
-        return s.Name;
-    }
-
-    /// <summary>
-    /// The name the answers go to: the method the handler is bound to. A lambda's compiler-made
-    /// name can never be delivered to, which is worth a warning at registration time.
-    /// </summary>
-    private static string MethodName(SlotHandler s)
-    {
-        ArgumentNullException.ThrowIfNull(s.Handler, s.Parameter);
-        string name = s.Handler.Method.Name;
-        if (name.Contains('<'))
-            BridgeLog.Warning("BrightoakIAPSDK: the handler for slot " + s.Slot.ToString(CultureInfo.InvariantCulture) + " is a compiler-made method (" + name
-                + "); answers go to a method by name, so none can reach it");
-        return name;
-    }
+    private static void Register(string operation, string gameObjectName, params ReadOnlySpan<SlotHandler> slots) =>
+        BridgeSubscription.Register(ref androidClass, JavaClassName, operation, gameObjectName, slots);
 }

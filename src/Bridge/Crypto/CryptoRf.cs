@@ -141,24 +141,9 @@ public sealed class CryptoRf
         return s;
     }
 
-    internal static string? ByteToHex(byte[]? bytes)
-    {
-        if (bytes is null || bytes.Length == 0)
-        {
-            return null;
-        }
-
-        return string.Create(bytes.Length * 2, bytes, static (span, b) =>
-        {
-            for (int k = 0; k < b.Length; k++)
-            {
-                span[2 * k] = Digit(b[k] >> 4);
-                span[(2 * k) + 1] = Digit(b[k] & 0xF);
-            }
-        });
-
-        static char Digit(int v) => (char)(v < 10 ? '0' + v : 'A' + v - 10);
-    }
+    /// <summary>Two upper-case hexadecimal digits per byte, the high half first; null for no bytes.</summary>
+    internal static string? ByteToHex(byte[]? bytes) =>
+        bytes is null || bytes.Length == 0 ? null : Convert.ToHexString(bytes);
 
     /// <summary>
     /// Pairs of characters into bytes, the first the high half. A character with code up to 64

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace QBridge;
 
 /// <summary>
@@ -91,7 +93,7 @@ public static class DeepLinkHelper
                 int pos = c < s.map.Length ? s.map[c] : -1;
                 if (pos < 0)
                 {
-                    throw new FormatException("deep link: character " + (int)c + " at " + i + " is not in the alphabet");
+                    throw new FormatException("deep link: character " + ((int)c).ToString(CultureInfo.InvariantCulture) + " at " + i.ToString(CultureInfo.InvariantCulture) + " is not in the alphabet");
                 }
 
                 // pos and shift are both in 0..n-1, so one correction brings the sum back into range.

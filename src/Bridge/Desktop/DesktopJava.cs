@@ -51,13 +51,10 @@ public sealed class DesktopJavaSide : IDisposable
 
     internal DesktopJavaSide(DesktopJavaOptions options)
     {
-        Options = options;
         KeyValue = new KeyValueJavaClass(options.StoreRoot, options.StoreFlushDelay, options.StoreKeyFile);
         PrivacyPage = new PrivacyPageJavaClass(() => options.Engine ?? Engine.Current, options.OpenInBrowser);
         AppDomain.CurrentDomain.ProcessExit += OnExit;
     }
-
-    internal DesktopJavaOptions Options { get; }
 
     internal KeyValueJavaClass KeyValue { get; }
 

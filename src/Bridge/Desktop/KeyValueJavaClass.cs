@@ -1,3 +1,4 @@
+using System.Globalization;
 using QBridge.Storage;
 using QJava;
 using QUORBEL.Tools.Wrapper;
@@ -62,7 +63,7 @@ internal sealed class KeyValueJavaClass : IDisposable
         {
             string?[] keys = Array(c, 0), types = Array(c, 1);
             if (keys.Length != types.Length)
-                BridgeLog.Error("MMKVHelper.RemoveValuesWithTypes: " + keys.Length + " keys but " + types.Length + " types; the extra ones are ignored");
+                BridgeLog.Error("MMKVHelper.RemoveValuesWithTypes: " + keys.Length.ToString(CultureInfo.InvariantCulture) + " keys but " + types.Length.ToString(CultureInfo.InvariantCulture) + " types; the extra ones are ignored");
             for (int i = 0; i < Math.Min(keys.Length, types.Length); i++)
                 if (keys[i] != null) RemoveTyped(s, keys[i]!, types[i]);
         }));

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using QEngine;
 using QJava;
 using QUORBEL.PrivacyWebTools;
@@ -56,7 +57,7 @@ internal sealed class PrivacyPageJavaClass : IDisposable
     }
 
     private PrivacyPage Page(JavaCall c) =>
-        _pages.TryGetValue(c.Target, out PrivacyPage? p) ? p : throw new InvalidOperationException("No privacy page object #" + c.Target + ".");
+        _pages.TryGetValue(c.Target, out PrivacyPage? p) ? p : throw new InvalidOperationException("No privacy page object #" + c.Target.ToString(CultureInfo.InvariantCulture) + ".");
 
     private void Deliver(PrivacyPage page, string method, string? msg)
     {

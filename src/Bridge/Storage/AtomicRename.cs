@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace QBridge.Storage;
@@ -20,7 +21,7 @@ internal static partial class AtomicRename
             if (RenameAt2(AtFdCwd, from, AtFdCwd, to, RenameNoReplace) == 0) return;
             int errno = Marshal.GetLastPInvokeError();
             if (errno == EEXIST) throw Exists(to);
-            if (errno is not (EINVAL or ENOSYS or ENOTSUP or EXDEV)) throw new IOException("Could not rename " + from + " to " + to + " (errno " + errno + ").");
+            if (errno is not (EINVAL or ENOSYS or ENOTSUP or EXDEV)) throw new IOException("Could not rename " + from + " to " + to + " (errno " + errno.ToString(CultureInfo.InvariantCulture) + ").");
             if (errno != EXDEV && LinkThenUnlink(from, to)) return;
         }
         else if (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
@@ -40,7 +41,7 @@ internal static partial class AtomicRename
             int errno = Marshal.GetLastPInvokeError();
             if (errno == EEXIST) throw Exists(to);
             if (errno is EPERM or ENOTSUP or EXDEV) return false;
-            throw new IOException("Could not rename " + from + " to " + to + " (errno " + errno + ").");
+            throw new IOException("Could not rename " + from + " to " + to + " (errno " + errno.ToString(CultureInfo.InvariantCulture) + ").");
         }
         File.Delete(from);
         return true;

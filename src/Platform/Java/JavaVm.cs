@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace QJava;
 
 /// <summary>The kind of one Java argument or result.</summary>
@@ -88,7 +90,7 @@ public sealed class JavaObjectRef(JavaClassRef javaClass, long id)
 {
     public JavaClassRef Class { get; } = javaClass;
     public long Id { get; } = id;
-    public override string ToString() => Class.Name + "#" + Id;
+    public override string ToString() => Class.Name + "#" + Id.ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>

@@ -45,9 +45,7 @@ public sealed class SimulatedJavaVm : IJavaVm
         [(PlatformClass, 62)] = "an int",
     };
 
-    private readonly Engine? _engine;
-    private readonly List<string> _trace = new();
-    private readonly HashSet<(string, string, int)> _secretArgs = new()
+    private static readonly HashSet<(string, string, int)> SecretArgs = new()
     {
         (KeyValueClass, "Init", 1),
         (KeyValueClass, "InitExtra", 1),
@@ -67,12 +65,15 @@ public sealed class SimulatedJavaVm : IJavaVm
         // clipboard text
         (PlatformClass, "cpTCbd", 0),
     };
-    private readonly HashSet<(string, int)> _secretAnswers = new()
+
+    private static readonly HashSet<(string, int)> SecretAnswers = new()
     {
         (PlatformClass, 74), // purchase result with its order id
         (PlatformClass, 88), // purchase result with custom data and order id
     };
 
+    private readonly Engine? _engine;
+    private readonly List<string> _trace = new();
     private readonly object _gate = new();
     private readonly List<JavaCall> _calls = new();
     private readonly List<SlotRegistration> _registrations = new();
@@ -93,18 +94,6 @@ public sealed class SimulatedJavaVm : IJavaVm
     public IReadOnlyList<string> Trace
     {
         get { lock (_gate) return _trace.ToArray(); }
-    }
-
-    /// <summary>Marks one more argument as secret in the trace (zero-based position).</summary>
-    public void RedactArgument(string className, string method, int index)
-    {
-        lock (_gate) _secretArgs.Add((className, method, index));
-    }
-
-    /// <summary>Marks the answers of a slot as secret in the trace.</summary>
-    public void RedactAnswers(string className, int slot)
-    {
-        lock (_gate) _secretAnswers.Add((className, slot));
     }
 
     /// <summary>Calls in the order received (a copy).</summary>
@@ -178,7 +167,7 @@ public sealed class SimulatedJavaVm : IJavaVm
         {
             for (int i = _registrations.Count - 1; i >= 0 && reg is null; i--)
                 if (_registrations[i].ClassName == className && _registrations[i].Slot == slot) reg = _registrations[i];
-            string shown = _secretAnswers.Contains((className, slot)) ? Redacted : Quote(text);
+            string shown = SecretAnswers.Contains((className, slot)) ? Redacted : Quote(text);
             WriteTrace(reg is null
                 ? "answer " + className + " slot " + Num(slot) + ": not registered"
                 : "answer " + className + " slot " + Num(slot) + " -> \"" + reg.Receiver + "\"." + reg.Method + "(" + shown + ")");
@@ -236,7 +225,7 @@ public sealed class SimulatedJavaVm : IJavaVm
         for (int i = 0; i < call.Args.Length; i++)
         {
             if (i > 0) sb.Append(", ");
-            sb.Append(_secretArgs.Contains((call.ClassName, call.Method, i)) ? Redacted : Show(call.Args[i]));
+            sb.Append(SecretArgs.Contains((call.ClassName, call.Method, i)) ? Redacted : Show(call.Args[i]));
         }
         return sb.ToString();
     }

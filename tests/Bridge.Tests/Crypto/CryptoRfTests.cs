@@ -129,6 +129,16 @@ public class CryptoRfTests
     }
 
     [Theory]
+    [InlineData(new byte[] { 0x0A }, "0A")]
+    [InlineData(new byte[] { 0xAB, 0x00, 0xF9 }, "AB00F9")]
+    [InlineData(new byte[0], null)]
+    [InlineData(null, null)]
+    public void Bytes_write_as_upper_case_hex_and_no_bytes_as_nothing(byte[]? bytes, string? expected)
+    {
+        Assert.Equal(expected, CryptoRf.ByteToHex(bytes));
+    }
+
+    [Theory]
     [InlineData("not base64!", Mode.Base64Encoder)]
     [InlineData("abcd", Mode.HexEncoder)]
     [InlineData("ABC", Mode.HexEncoder)]

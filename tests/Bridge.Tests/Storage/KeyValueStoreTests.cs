@@ -258,6 +258,25 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.EndsWith("; the store starts empty and the damaged files are kept aside", error);
     }
 
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_back_up_beside_a_good_main_file_is_written_again_at_the_next_write(string how, int seed)
+    {
+        WriteManyAndClose();
+        Damage("qbuserdata_backup", how, seed);
+
+        _s.Reopen(flush: false);
+        Assert.Equal(220 - 11, MMKVWrapper.GetInt("int19", -1));
+        _s.Side.FlushStores(); // nothing changed, yet the back-up pair is written again
+        _s.Side.Dispose();
+        Damage("qbuserdata", "flip", seed);
+        _s.Reopen(flush: false);
+
+        for (int i = 0; i < 20; i++) Assert.Equal(i * 11, MMKVWrapper.GetInt("int" + i, -1));
+        Assert.Contains(_s.Rig.Warnings, w => w.EndsWith("; read from qbuserdata_backup", StringComparison.Ordinal));
+        Assert.Empty(_s.Rig.Errors);
+    }
+
     [Fact]
     public void Changes_are_written_in_batches_not_one_write_per_call()
     {
@@ -301,6 +320,30 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(written.Wait(TimeSpan.FromSeconds(10)), "no write within 10 s");
         Assert.True(File.Exists(_s.PathOf("qbuserdata")));
         Assert.Equal(Encoding.ASCII.GetBytes("QBKV"), File.ReadAllBytes(_s.PathOf("qbuserdata"))[..4]);
+    }
+
+    [Fact]
+    public void A_timed_write_that_fails_is_logged_and_tried_again_later_so_the_changes_reach_the_disk()
+    {
+        _s.Side.Dispose();
+        var side = QBridge.Desktop.DesktopJava.Install(_s.Rig.Vm, new QBridge.Desktop.DesktopJavaOptions { StoreRoot = _s.Root, StoreFlushDelay = TimeSpan.FromMilliseconds(1) });
+        _s.Abandon();
+        MMKVWrapper.Init(_s.Root, StoreFixture.CryptKey);
+        using var logged = new ManualResetEventSlim();
+        using var written = new ManualResetEventSlim();
+        _s.Rig.Engine.Log.AttachWriter(new ErrorSignal(logged));
+        side.KeyValue.Main!.Written += _ => written.Set();
+        Directory.CreateDirectory(_s.PathOf("qbuserdata.tmp")); // the timed write fails
+
+        MMKVWrapper.SetInt("k", 5);
+
+        Assert.True(logged.Wait(TimeSpan.FromSeconds(10)), "no error line within 10 s");
+        Directory.Delete(_s.PathOf("qbuserdata.tmp"));
+        Assert.True(written.Wait(TimeSpan.FromSeconds(20)), "the write was not tried again");
+        Assert.All(_s.Rig.Errors, e => Assert.StartsWith("MMKVHelper: could not write " + _s.PathOf("qbuserdata") + ": ", e, StringComparison.Ordinal));
+        side.Dispose();
+        _s.Reopen(flush: false);
+        Assert.Equal(5, MMKVWrapper.GetInt("k", 0));
     }
 
     [Fact]
