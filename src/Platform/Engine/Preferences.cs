@@ -119,9 +119,7 @@ public sealed class Preferences
                 var sb = new StringBuilder();
                 foreach (var (key, (kind, value)) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
                     sb.Append(kind).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
-                string temp = FilePath + ".tmp";
-                File.WriteAllText(temp, sb.ToString(), new UTF8Encoding(false));
-                File.Move(temp, FilePath, overwrite: true);
+                DurableFile.Write(FilePath, new UTF8Encoding(false).GetBytes(sb.ToString()));
                 _dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
