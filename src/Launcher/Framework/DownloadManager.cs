@@ -87,8 +87,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     private void Launch(DownloadUnit info, bool check)
     {
         var job = new Job(info, check, Engine.Time.Elapsed);
-        if (!Uri.TryCreate(info.downUrl, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
-            || string.IsNullOrEmpty(info.savePath) || (info.isUnzip && string.IsNullOrEmpty(info.unzipPath)))
+        if (!LauncherNet.TryWebAddress(info.downUrl, out Uri? uri) || string.IsNullOrEmpty(info.savePath) || (info.isUnzip && string.IsNullOrEmpty(info.unzipPath)))
         {
             job.Work = Task.FromResult<string?>("bad job: address, target or unpack folder missing");
         }

@@ -170,8 +170,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
 
     private HttpRequestMessage? BuildMessage(PlinthWebRequestInfo info)
     {
-        if (!Uri.TryCreate(info.Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-            return null;
+        if (!LauncherNet.TryWebAddress(info.Url, out Uri? uri)) return null;
         HttpMethod method;
         switch (info.Method)
         {

@@ -266,6 +266,17 @@ public sealed class DownloadJobTests : IDisposable
         Assert.Equal((DownloadMacState.Error, 0), (job.state, _rig.Downloads.RunningCount));
     }
 
+    [Theory]
+    [InlineData("ftp://127.0.0.1/m/GameMain.zip")]
+    [InlineData("file:///etc/hosts")]
+    [InlineData("/m/GameMain.zip")]
+    public void A_job_whose_address_is_not_http_or_https_fails_without_a_request(string url)
+    {
+        Run(Job(url));
+        AssertFailedCleanly("bad job: address");
+        Assert.Empty(_server.Requests);
+    }
+
     [Fact]
     public void A_missing_file_fails_at_the_head_request()
     {

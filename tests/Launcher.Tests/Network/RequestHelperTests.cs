@@ -345,6 +345,23 @@ public sealed class RequestHelperTests : IDisposable
         Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Level == QEngine.LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("file:///etc/hosts")]
+    [InlineData("/usertest/playerhelper")]
+    [InlineData("")]
+    public void An_address_that_is_not_http_or_https_is_never_sent_and_calls_back_once(string url)
+    {
+        PlinthWebRequestInfo r = Post(url, retries: 0);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 5));
+        _rig.Pump(1);
+
+        Assert.Same(r, Assert.Single(_calls));
+        Assert.Equal(((HttpStatusCode)0, string.Empty), (r.StatusCode, r.Response));
+        Assert.Empty(_service.Requests);
+    }
+
     [Fact]
     public void An_endless_body_fails_the_attempt_instead_of_filling_memory()
     {
