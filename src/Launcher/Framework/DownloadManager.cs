@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
+using QUORBEL.HotUpdate;
 
 namespace Launcher.Framework;
 
@@ -429,12 +430,12 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         }
         catch (SafeUnzip.RefusedException e)
         {
-            TryDelete(temp);
+            StoredFiles.TryDelete(temp);
             return e.Message;
         }
         catch (InvalidDataException e)
         {
-            TryDelete(temp); // a broken archive is not worth continuing
+            StoredFiles.TryDelete(temp); // a broken archive is not worth continuing
             return "not a readable archive: " + e.Message;
         }
         catch (HttpRequestException e)
@@ -454,18 +455,4 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     private const int BlockSize = 256 * 1024;
 
     private static void Observe(Task t) => t.ContinueWith(static x => _ = x.Exception, TaskContinuationOptions.OnlyOnFaulted);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+using QUORBEL.HotUpdate;
 
 namespace Launcher.Platform;
 
@@ -42,12 +43,12 @@ internal static class DesktopPlatform
         }
         catch (IOException) when (ReadId(path) is { } winner)
         {
-            TryDelete(temp);
+            StoredFiles.TryDelete(temp);
             return winner;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            StoredFiles.TryDelete(temp);
             LauncherLog.Error("Device id: cannot store it in " + folder + ": " + e.Message + "; it is kept for this run only");
             return UnstoredIds.GetOrAdd(path, id);
         }
@@ -64,11 +65,6 @@ internal static class DesktopPlatform
         {
             return null;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public static string InternalPath() => InternalPath(PlatformFolders.PersistentData);
