@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+using QEngine;
 using QUORBEL.HotUpdate;
 
 namespace Launcher.Platform;
@@ -32,13 +33,10 @@ internal static class DesktopPlatform
         try
         {
             Directory.CreateDirectory(folder);
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                f.Write(Encoding.ASCII.GetBytes(id));
-                f.Flush(flushToDisk: true);
-            }
+            DurableFile.WriteNew(temp, Encoding.ASCII.GetBytes(id), userOnly: false);
             bool replaceEmpty = File.Exists(path); // only an empty or blank file is left to replace
             File.Move(temp, path, overwrite: replaceEmpty);
+            DurableFile.SyncDirectory(folder);
             return id;
         }
         catch (IOException) when (ReadId(path) is { } winner)
