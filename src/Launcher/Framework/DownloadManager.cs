@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
+using QUORBEL.HotUpdate;
 
 namespace Launcher.Framework;
 
@@ -54,21 +55,6 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         _errorCheck.RemoveAll(e => e.Unit.name == nameStr);
     }
 
-    /// <summary>Stops the running jobs of that name; they deliver no further callbacks. Returns how many were stopped.</summary>
-    public int Cancel(string nameStr)
-    {
-        int n = 0;
-        foreach (Job j in _running)
-        {
-            if (j.Unit.name != nameStr || j.Silenced) continue;
-            j.Silenced = true;
-            j.Stop();
-            n++;
-        }
-        RemoveAllList(nameStr);
-        return n;
-    }
-
     private bool Begin(DownloadUnit info, int type, bool check)
     {
         ArgumentNullException.ThrowIfNull(info);
@@ -87,8 +73,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     private void Launch(DownloadUnit info, bool check)
     {
         var job = new Job(info, check, Engine.Time.Elapsed);
-        if (!Uri.TryCreate(info.downUrl, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
-            || string.IsNullOrEmpty(info.savePath) || (info.isUnzip && string.IsNullOrEmpty(info.unzipPath)))
+        if (!LauncherNet.TryWebAddress(info.downUrl, out Uri? uri) || string.IsNullOrEmpty(info.savePath) || (info.isUnzip && string.IsNullOrEmpty(info.unzipPath)))
         {
             job.Work = Task.FromResult<string?>("bad job: address, target or unpack folder missing");
         }
@@ -136,20 +121,18 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 if (job.HeadSize is long size) u.size = size;
                 if (job.HeadMd5 is { } md5) u.md5 = md5;
             }
-            if (!job.Silenced) u.state = (DownloadMacState)phase;
+            u.state = (DownloadMacState)phase;
             if (job.Work!.IsCompleted)
             {
                 _running.Remove(job);
                 // Only the last job started on a target is waited for; once it has ended, nothing is.
                 if (job.Target != null && _lastWorkByTarget.TryGetValue(job.Target, out Task? last) && last == job.Work)
                     _lastWorkByTarget.Remove(job.Target);
-                if (job.Silenced) continue;
                 Progress(job);
                 string? error = job.TimedOut ? "timeout after " + u.timeOut.ToString(CultureInfo.InvariantCulture) + " s: " + u.downUrl : Outcome(job.Work);
                 End(job, error, now);
                 continue;
             }
-            if (job.Silenced) continue;
             Progress(job);
             bool requesting = phase is (int)DownloadMacState.ResetSize or (int)DownloadMacState.Download;
             if (requesting && !job.TimedOut && u.timeOut > 0 && now - job.PhaseStartedAt > u.timeOut)
@@ -213,11 +196,8 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
 
     protected override void OnDestroy()
     {
-        foreach (Job j in _running)
-        {
-            j.Silenced = true;
-            j.Stop();
-        }
+        // A destroyed manager runs no more frames, so the stopped jobs deliver nothing further.
+        foreach (Job j in _running) j.Stop();
     }
 
     /// <summary>Targets a newly started job would have to wait for; for tests and tools.</summary>
@@ -258,7 +238,6 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         public int SeenPhase;
         public double PhaseStartedAt = startedAt;
         public long ReportedDownloaded;
-        public bool Silenced;
         public bool TimedOut;
 
         public void Stop()
@@ -430,12 +409,12 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         }
         catch (SafeUnzip.RefusedException e)
         {
-            TryDelete(temp);
+            StoredFiles.TryDelete(temp);
             return e.Message;
         }
         catch (InvalidDataException e)
         {
-            TryDelete(temp); // a broken archive is not worth continuing
+            StoredFiles.TryDelete(temp); // a broken archive is not worth continuing
             return "not a readable archive: " + e.Message;
         }
         catch (HttpRequestException e)
@@ -455,18 +434,4 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     private const int BlockSize = 256 * 1024;
 
     private static void Observe(Task t) => t.ContinueWith(static x => _ = x.Exception, TaskContinuationOptions.OnlyOnFaulted);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Reflection;
 using QEngine;
@@ -86,6 +87,10 @@ public static class LauncherNet
         body ??= string.Empty;
         return body.Length <= MaxReportedBodyChars ? body : body[..MaxReportedBodyChars];
     }
+
+    /// <summary>Whether the text is an absolute http or https address: the only ones a request or a download job is sent to.</summary>
+    internal static bool TryWebAddress(string? text, [NotNullWhen(true)] out Uri? uri) =>
+        Uri.TryCreate(text, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 
     /// <summary>Whether two addresses share scheme, host and port.</summary>
     internal static bool SameOrigin(Uri a, Uri b) =>

@@ -23,8 +23,8 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
     private const string Tag = "PlinthWebRequestHelperV2";
 
     private readonly Dictionary<string, string> _defaultHeaders = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<PlinthWebRequestInfo, int> _pending = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PlinthWebRequestInfo, double> _startedAt = new(ReferenceEqualityComparer.Instance);
+    // Each pending record with its request number and the game time its request started.
+    private readonly Dictionary<PlinthWebRequestInfo, (int Number, double StartedAt)> _pending = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PlinthWebRequestInfo, Attempt> _running = new(ReferenceEqualityComparer.Instance);
     private int _requestNumber;
     private string _token = string.Empty;
@@ -71,8 +71,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         reqInfo.CurRetryCount = 0;
         reqInfo.IfExecute = false;
         if (_running.Remove(reqInfo, out Attempt? earlier)) earlier.Cancel(); // the record was sent again while pending
-        _pending[reqInfo] = _requestNumber++;
-        _startedAt[reqInfo] = Engine.Time.Elapsed;
+        _pending[reqInfo] = (_requestNumber++, Engine.Time.Elapsed);
         StartAttempt(reqInfo);
     }
 
@@ -82,8 +81,8 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         double now = Engine.Time.Elapsed;
         foreach (PlinthWebRequestInfo info in _pending.Keys.ToArray())
         {
-            if (!_pending.ContainsKey(info)) continue; // a callback may have ended another request
-            info.CurTimeout = (float)(now - _startedAt[info]);
+            if (!_pending.TryGetValue(info, out (int Number, double StartedAt) pending)) continue; // a callback may have ended another request
+            info.CurTimeout = (float)(now - pending.StartedAt);
             if (_running.TryGetValue(info, out Attempt? attempt))
             {
                 if (attempt.Work.IsCompleted)
@@ -128,12 +127,11 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         if (!succeeded && !overall && info.CurRetryCount < info.RetryCount)
         {
             info.CurRetryCount++;
-            StartRoutine(RetryLater(info, _pending[info]));
+            StartRoutine(RetryLater(info, _pending[info].Number));
             return;
         }
         if (_running.Remove(info, out Attempt? late)) late.Cancel();
         _pending.Remove(info);
-        _startedAt.Remove(info);
         info.IfExecute = true;
         try
         {
@@ -149,7 +147,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
     {
         yield return new QEngine.WaitForSeconds(1.0f);
         // A record sent again meanwhile is a new request with its own attempt; this retry belonged to the old one.
-        if (!info.IfExecute && _pending.TryGetValue(info, out int current) && current == number) StartAttempt(info);
+        if (!info.IfExecute && _pending.TryGetValue(info, out (int Number, double StartedAt) current) && current.Number == number) StartAttempt(info);
     }
 
     private void StartAttempt(PlinthWebRequestInfo info)
@@ -170,8 +168,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
 
     private HttpRequestMessage? BuildMessage(PlinthWebRequestInfo info)
     {
-        if (!Uri.TryCreate(info.Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-            return null;
+        if (!LauncherNet.TryWebAddress(info.Url, out Uri? uri)) return null;
         HttpMethod method;
         switch (info.Method)
         {

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
+using QEngine;
+using QUORBEL.HotUpdate;
 
 namespace Launcher.Platform;
 
@@ -31,23 +33,20 @@ internal static class DesktopPlatform
         try
         {
             Directory.CreateDirectory(folder);
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                f.Write(Encoding.ASCII.GetBytes(id));
-                f.Flush(flushToDisk: true);
-            }
+            DurableFile.WriteNew(temp, Encoding.ASCII.GetBytes(id), userOnly: false);
             bool replaceEmpty = File.Exists(path); // only an empty or blank file is left to replace
             File.Move(temp, path, overwrite: replaceEmpty);
+            DurableFile.SyncDirectory(folder);
             return id;
         }
         catch (IOException) when (ReadId(path) is { } winner)
         {
-            TryDelete(temp);
+            StoredFiles.TryDelete(temp);
             return winner;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            StoredFiles.TryDelete(temp);
             LauncherLog.Error("Device id: cannot store it in " + folder + ": " + e.Message + "; it is kept for this run only");
             return UnstoredIds.GetOrAdd(path, id);
         }
@@ -64,11 +63,6 @@ internal static class DesktopPlatform
         {
             return null;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public static string InternalPath() => InternalPath(PlatformFolders.PersistentData);

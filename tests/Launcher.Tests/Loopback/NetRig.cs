@@ -72,13 +72,13 @@ public sealed class NetRig : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until <paramref name="done"/> holds; false when the game-time or real-time
-    /// budget runs out first. <paramref name="settle"/> bounds the wait for network work between frames.
+    /// Runs frames until <paramref name="done"/> holds; false when the game-time budget or 30 s of
+    /// real time run out first. <paramref name="settle"/> bounds the wait for network work between frames.
     /// </summary>
-    public bool PumpUntil(Func<bool> done, double maxGameSeconds, TimeSpan? settle = null, TimeSpan? realBudget = null)
+    public bool PumpUntil(Func<bool> done, double maxGameSeconds, TimeSpan? settle = null)
     {
         TimeSpan wait = settle ?? TimeSpan.FromSeconds(2);
-        TimeSpan budget = realBudget ?? TimeSpan.FromSeconds(30);
+        TimeSpan budget = TimeSpan.FromSeconds(30);
         double until = Now + maxGameSeconds;
         var watch = Stopwatch.StartNew();
         while (!done())
@@ -86,7 +86,6 @@ public sealed class NetRig : IDisposable
             if (Now > until || watch.Elapsed > budget) return false;
             if (PlinthWebRequestHelperV2.HasInstance) PlinthWebRequestHelperV2.Instance.WaitForNetwork(wait);
             if (DownloadManager.HasInstance) DownloadManager.Instance.WaitForAnyEnd(wait);
-            Settle?.Invoke(wait);
             Engine.RunFrame();
         }
         return true;
@@ -94,9 +93,6 @@ public sealed class NetRig : IDisposable
 
     /// <summary>Runs frames for this much game time, settling the network between frames.</summary>
     public void Pump(double gameSeconds, TimeSpan? settle = null) => PumpUntil(() => false, gameSeconds, settle);
-
-    /// <summary>Extra waits between frames (the download manager adds its own).</summary>
-    public Action<TimeSpan>? Settle { get; set; }
 
     public void Dispose()
     {

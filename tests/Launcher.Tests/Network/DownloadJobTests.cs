@@ -266,6 +266,17 @@ public sealed class DownloadJobTests : IDisposable
         Assert.Equal((DownloadMacState.Error, 0), (job.state, _rig.Downloads.RunningCount));
     }
 
+    [Theory]
+    [InlineData("ftp://127.0.0.1/m/GameMain.zip")]
+    [InlineData("file:///etc/hosts")]
+    [InlineData("/m/GameMain.zip")]
+    public void A_job_whose_address_is_not_http_or_https_fails_without_a_request(string url)
+    {
+        Run(Job(url));
+        AssertFailedCleanly("bad job: address");
+        Assert.Empty(_server.Requests);
+    }
+
     [Fact]
     public void A_missing_file_fails_at_the_head_request()
     {
@@ -342,15 +353,16 @@ public sealed class DownloadJobTests : IDisposable
     }
 
     [Fact]
-    public void A_cancelled_job_delivers_no_further_callback()
+    public void A_destroyed_manager_stops_its_running_jobs_and_delivers_no_further_callback()
     {
         _server.Fault = ContentFault.NeverAnswer;
+        DownloadManager m = _rig.Downloads;
         DownloadUnit job = Job(_server.Put("/m/GameMain.zip", ZipFixture.Make((Module, new byte[10]))));
-        Assert.True(_rig.Downloads.DownloadCoroutineHandlerFile(job));
+        Assert.True(m.DownloadCoroutineHandlerFile(job));
         _rig.Frames(3);
-        Assert.Equal(1, _rig.Downloads.Cancel("GameMain"));
-        Assert.True(_rig.PumpUntil(() => _rig.Downloads.RunningCount == 0, 5, TimeSpan.FromMilliseconds(20)));
-        _rig.Pump(1);
+        m.SceneObject.DestroyImmediate();
+        Assert.True(m.WaitForAnyEnd(TimeSpan.FromSeconds(10)), "the job's work was not stopped");
+        _rig.Frames(3);
         Assert.DoesNotContain(_journal, j => !j.StartsWith("progress", StringComparison.Ordinal));
         Assert.Empty(Leftovers());
     }

@@ -108,6 +108,29 @@ public sealed class RequestHelperTests : IDisposable
         Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Text.Contains("TokenForTheTests12345") || l.Text.Contains("Mozilla"));
     }
 
+    [Fact]
+    public void A_header_set_on_the_helper_goes_out_with_every_request_while_a_new_token_still_reaches_the_service_only()
+    {
+        using var other = new ContentServer();
+        other.Put("/x", "hello"u8.ToArray());
+        _service.Default = new ConfigAnswer.Status(200, "ok");
+        _rig.Requests.SetHeader("X-Client", "launcher");
+        _rig.Requests.SetHeader("X-QB-Token", "AnotherTokenForTests1");
+        _rig.Requests.SetHeader("User-Agent", "zv");
+        PlinthWebRequestInfo toOther = Post(other.Base + "/x", retries: 0);
+        toOther.Method = HttpMethodType.GET;
+        _rig.Requests.Request(toOther);
+        _rig.Requests.Request(Post(ServiceUrl, retries: 0));
+        Assert.True(_rig.PumpUntil(() => _calls.Count == 2, 10));
+
+        RecordedRequest atOther = Assert.Single(other.Requests);
+        RecordedRequest atService = Assert.Single(_service.Requests);
+        Assert.All(new[] { atOther, atService }, seen => Assert.Equal(("launcher", "zv"), (seen.Headers["X-Client"], seen.Headers["User-Agent"])));
+        Assert.False(atOther.Headers.ContainsKey(PlinthWebRequestHelperV2.TokenHeader));
+        Assert.Equal("AnotherTokenForTests1", atService.Headers[PlinthWebRequestHelperV2.TokenHeader]);
+        Assert.DoesNotContain(PlinthWebRequestHelperV2.TokenHeader, _rig.Requests.DefaultHeaders.Keys, StringComparer.OrdinalIgnoreCase);
+    }
+
     [Theory]
     [InlineData("https://cfg.example.test/", "https://cfg.example.test", false)]
     [InlineData("https://127.0.0.1:8443", "https://127.0.0.1:8443", false)]
@@ -343,6 +366,23 @@ public sealed class RequestHelperTests : IDisposable
         Assert.Single(_calls);
         Assert.Equal(((HttpStatusCode)0, 1, 0), (r.StatusCode, r.CurRetryCount, helper.PendingCount));
         Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Level == QEngine.LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("file:///etc/hosts")]
+    [InlineData("/usertest/playerhelper")]
+    [InlineData("")]
+    public void An_address_that_is_not_http_or_https_is_never_sent_and_calls_back_once(string url)
+    {
+        PlinthWebRequestInfo r = Post(url, retries: 0);
+        _rig.Requests.Request(r);
+        Assert.True(_rig.PumpUntil(() => _calls.Count > 0, 5));
+        _rig.Pump(1);
+
+        Assert.Same(r, Assert.Single(_calls));
+        Assert.Equal(((HttpStatusCode)0, string.Empty), (r.StatusCode, r.Response));
+        Assert.Empty(_service.Requests);
     }
 
     [Fact]

@@ -164,6 +164,24 @@ public sealed class CsvTableTests
     }
 
     [Fact]
+    public void A_row_without_a_cell_map_writes_the_empty_text_and_reads_empty_cells()
+    {
+        using var scope = new EngineScope();
+        var t = new HotCSVTable("t", new[] { "k", "v" });
+        var row = new HotCSVDataObject("A", null, new[] { "k", "v" });
+
+        t["A"] = row;
+        row["v"] = "1";
+
+        Assert.Equal("", row.ToString());
+        Assert.Empty(row);
+        Assert.Equal("", row.GetValue("v"));
+        Assert.Equal("\n", t.ToString());
+        Assert.Equal("k,v\n", t.GetContent());
+        Assert.Equal(new[] { "The data not include the key.", "The data not include value of this key." }, scope.Errors);
+    }
+
+    [Fact]
     public void Missing_rows_and_columns_log_and_change_nothing()
     {
         using var scope = new EngineScope();
