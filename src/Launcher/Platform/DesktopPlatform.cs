@@ -34,7 +34,8 @@ internal static class DesktopPlatform
         {
             Directory.CreateDirectory(folder);
             DurableFile.WriteNew(temp, Encoding.ASCII.GetBytes(id), userOnly: false);
-            bool replaceEmpty = File.Exists(path); // only an empty or blank file is left to replace
+            // Only an empty or blank file is replaced; an id another process stored meanwhile wins.
+            bool replaceEmpty = File.Exists(path) && ReadId(path) is null;
             File.Move(temp, path, overwrite: replaceEmpty);
             DurableFile.SyncDirectory(folder);
             return id;
