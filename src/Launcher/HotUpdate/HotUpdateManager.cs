@@ -61,9 +61,8 @@ public sealed partial class HotUpdateManager
 
     public static byte[] Encrypt(byte[] data, bool isNeedCopy = false)
     {
-        byte[] key = ModuleKey;
         byte[] r = isNeedCopy ? (byte[])data.Clone() : data;
-        for (int i = 0; i < r.Length; i++) r[i] ^= key[i % 16];
+        GameFrameWork.Extensions.Xor(r, ModuleKey);
         return r;
     }
 
