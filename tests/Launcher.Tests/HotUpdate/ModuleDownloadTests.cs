@@ -135,6 +135,20 @@ public sealed class ModuleDownloadTests
         Assert.Contains("GameMain: build:packaged", rig.Lines);
     }
 
+    [Fact]
+    public void An_attempt_whose_archive_lacks_the_module_file_does_not_read_the_file_an_earlier_attempt_unpacked()
+    {
+        byte[] served = StartRig.Stamped();
+        using StartRig rig = Start(served);
+        ScriptedNet.Complete(NextJob(rig, 1), "GameMain_8.dll.bytes", StartRig.Stamped("build:tamper01"));
+        ScriptedNet.Complete(NextJob(rig, 2), "other.bin", served);
+        ScriptedNet.Complete(NextJob(rig, 3), "other.bin", served);
+        Assert.True(rig.RunToHandOver());
+        Assert.Single(rig.Errors, e => e == "HotUpdate the download of GameMain does not match its digest");
+        Assert.Equal(2, rig.Errors.Count(e => e.StartsWith("HotUpdate the archive of GameMain holds no GameMain_8.dll.bytes", StringComparison.Ordinal)));
+        Assert.Contains("GameMain: build:packaged", rig.Lines);
+    }
+
     [Theory]
     [InlineData("http://cdn.example.test/GameMain_8.zip")]
     [InlineData("ftp://cdn.example.test/GameMain_8.zip")]
