@@ -55,6 +55,25 @@ public sealed class ModuleChoiceTests
     }
 
     [Fact]
+    public void A_rejected_pair_that_cannot_be_deleted_is_logged_and_the_packaged_copy_runs()
+    {
+        using var rig = new StartRig(begin: false);
+        byte[] stored = rig.StampedGameMain();
+        rig.StorePair("GameMain", stored, keyText: "8|" + new string('0', 128));
+        StartRig.StoredFilesObserver(label =>
+        {
+            if (label.StartsWith("delete ", StringComparison.Ordinal)) throw new UnauthorizedAccessException("Read-only file system");
+        });
+        rig.Begin();
+        Assert.True(rig.RunToHandOver(), string.Join("\n", rig.Lines));
+        StartRig.StoredFilesObserver(null);
+        Assert.True(rig.Manager.HandedOver);
+        Assert.Single(rig.Errors, e => e == "HotUpdate cannot delete the stored copy of GameMain: Read-only file system");
+        Assert.Contains("GameMain: build:packaged", rig.Lines);
+        Assert.Equal(stored, File.ReadAllBytes(rig.InPath("Release_GameMain.dll.bytes")));
+    }
+
+    [Fact]
     public void An_empty_cached_copy_with_a_valid_looking_key_file_is_rejected_and_deleted()
     {
         using var rig = new StartRig();
