@@ -10,6 +10,7 @@ public sealed class LaunchTests
     [InlineData("--set", "=v")]
     [InlineData("--screenshot", "match+x:/tmp/a.png")]
     [InlineData("--screenshot", "+3:/tmp/a.png")]
+    [InlineData("--open=https://play.example/x")] // an option holding an address is no deep link
     public void Bad_options_are_refused_with_a_message(params string[] args) =>
         Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
 
@@ -19,7 +20,7 @@ public sealed class LaunchTests
         LaunchOptions o = LaunchOptions.Parse(new[]
         {
             "--frames", "300", "--screenshot", "120:/tmp/a.png", "--screenshot", "end:/tmp/c:d.png", "--screenshot", "match+8:/tmp/m.png",
-            "--quit-on", "end", "--time-scale", "2.5", "--set", "level=3", "--size", "800x600", "--headless",
+            "--quit-on", "end", "--time-scale", "2.5", "--set", "level=3", "--size", "800x600", "--headless", "--paced",
         });
         Assert.Equal(300, o.QuitAfterFrames);
         Assert.Equal(new (long, string?, string)[] { (120, null, "/tmp/a.png"), (-1, "end", "/tmp/c:d.png"), (8, "match", "/tmp/m.png") }, o.Screenshots);
@@ -28,6 +29,19 @@ public sealed class LaunchTests
         Assert.Equal("3", o.Settings["level"]);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.Headless);
+        Assert.True(o.Paced);
+        Assert.True(o.SizeGiven);
+        Assert.False(LaunchOptions.Parse(Array.Empty<string>()).SizeGiven); // the window is fitted to the monitor
+    }
+
+    [Theory]
+    [InlineData("zvgame://open?qbdata=abc", "zvgame://open?qbdata=abc")]                 // as the desktop's URL handler passes it
+    [InlineData("--deeplink", "https://play.example/open?qbdata=abc")]
+    [InlineData("--deeplink", "not even a link")]                                        // the game decodes and may refuse it
+    public void A_deep_link_comes_from_its_option_or_from_a_bare_address(string first, string link)
+    {
+        string[] args = first == "--deeplink" ? new[] { first, link } : new[] { first };
+        Assert.Equal(link, LaunchOptions.Parse(args).Settings["deeplink"]);
     }
 
     [Theory]

@@ -94,12 +94,16 @@ public static class Pack
         return r;
     }
 
-    /// <summary>Writes a file through a temporary name so that a broken build leaves no half file.</summary>
+    /// <summary>Writes a file through a temporary name, flushed to the disk before the rename, so that a broken build leaves no half file.</summary>
     public static void WriteFile(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temp = path + ".packing";
-        File.WriteAllBytes(temp, bytes);
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            f.Write(bytes);
+            f.Flush(flushToDisk: true);
+        }
         File.Move(temp, path, overwrite: true);
     }
 }

@@ -57,7 +57,8 @@ internal static class Program
         var rows = new List<Pack.Row>();
         foreach (var (name, dll) in modules)
         {
-            byte[] scrambled = Pack.Scramble(File.ReadAllBytes(dll), moduleKey);
+            byte[] plain = File.ReadAllBytes(dll);
+            byte[] scrambled = Pack.Scramble(plain, moduleKey);
             string file = Pack.ModuleFileName(name, version);
             Pack.WriteFile(Path.Combine(assets, file), scrambled);
             Pack.WriteFile(Path.Combine(assets, file + ".sha512"), Encoding.ASCII.GetBytes(Pack.Digest(scrambled)));
@@ -65,7 +66,6 @@ internal static class Program
             Pack.WriteFile(Path.Combine(service, archive), Pack.ModuleArchive(name, version, scrambled));
             // For a local update service: a served copy that differs from the packaged one
             // (its build stamp changed), so that a start shows the update it took.
-            byte[] plain = File.ReadAllBytes(dll);
             if (plain.AsSpan().IndexOf(Encoding.Unicode.GetBytes(PackagedStamp)) >= 0)
             {
                 scrambled = Pack.Scramble(Pack.Restamp(plain, PackagedStamp, UpdateStamp), moduleKey);

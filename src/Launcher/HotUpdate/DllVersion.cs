@@ -37,8 +37,6 @@ public sealed class DllVersion
     /// <summary>The key file text: version, "|", digest.</summary>
     public string KeyText(string digest) => VersionText + "|" + digest;
 
-    private static string InPath(string name) => HotUpdateManager.InternalRoot + "/" + name;
-
     /// <summary>
     /// The digest piece of a key file text when it names this module's version; null otherwise.
     /// Split at "|" dropping empty pieces; exactly two pieces; the first a decimal integer.
@@ -64,12 +62,12 @@ public sealed class DllVersion
     /// </summary>
     internal (byte[] Bytes, string Digest)? PromoteBackUp()
     {
-        string backKeyPath = InPath(GetLocalSaveBackUpKey());
+        string backKeyPath = HotUpdateManager.InPath(GetLocalSaveBackUpKey());
         if (!File.Exists(backKeyPath)) return null;
         string text = StoredFiles.TryReadText(backKeyPath);
         if (text.Length == 0) return null;
         string? digest = ParseKey(text);
-        byte[]? bytes = digest is null ? null : StoredFiles.TryRead(InPath(GetFullFileBackUpName()));
+        byte[]? bytes = digest is null ? null : StoredFiles.TryRead(HotUpdateManager.InPath(GetFullFileBackUpName()));
         // An empty copy is refused like a wrong one: promoted, it would only be rejected and deleted with the cached copy it replaced.
         if (digest is null || bytes is not { Length: > 0 } || HotUpdateManager.GetSHA(bytes) != digest)
         {
@@ -78,9 +76,9 @@ public sealed class DllVersion
         }
         try
         {
-            StoredFiles.Delete(InPath(GetLocalSaveKey()));
-            StoredFiles.WriteAtomic(InPath(GetFullFileName()), bytes);
-            StoredFiles.WriteAtomic(InPath(GetLocalSaveKey()), System.Text.Encoding.UTF8.GetBytes(text));
+            StoredFiles.Delete(HotUpdateManager.InPath(GetLocalSaveKey()));
+            StoredFiles.WriteAtomic(HotUpdateManager.InPath(GetFullFileName()), bytes);
+            StoredFiles.WriteAtomic(HotUpdateManager.InPath(GetLocalSaveKey()), System.Text.Encoding.UTF8.GetBytes(text));
             StoredFiles.Delete(backKeyPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -117,8 +117,7 @@ public static class HotUpdateInfo
             {
                 int v = int.Parse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
                 int d = int.Parse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture);
-                if (percentDictionary.ContainsKey(parts[0])) throw new ArgumentException("An item with the same key has already been added. Key: " + parts[0]);
-                percentDictionary.Add(parts[0], (v, d));
+                percentDictionary.Add(parts[0], (v, d)); // a repeated name throws and is dropped like a bad number
                 percentOrder.Add(parts[0]);
             }
             catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)

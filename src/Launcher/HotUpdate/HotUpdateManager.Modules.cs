@@ -23,11 +23,9 @@ public sealed partial class HotUpdateManager
             {
                 Log.Error("HotUpdate the next-use files of " + dll.dllName + " cannot be changed: " + e.Message);
             }
-            string keyPath = InPath(dll.GetLocalSaveKey());
-            string cachedPath = InPath(dll.GetFullFileName());
             // A copy promoted just now was verified as it was written: it is not read and digested again.
-            string? digest = promoted?.Digest ?? dll.ParseKey(StoredFiles.TryReadText(keyPath));
-            byte[]? cached = promoted?.Bytes ?? (digest is null ? null : StoredFiles.TryRead(cachedPath));
+            string? digest = promoted?.Digest ?? dll.ParseKey(StoredFiles.TryReadText(InPath(dll.GetLocalSaveKey())));
+            byte[]? cached = promoted?.Bytes ?? (digest is null ? null : StoredFiles.TryRead(InPath(dll.GetFullFileName())));
             if (digest != null && cached is { Length: > 0 } && (promoted != null || GetSHA(cached) == digest))
             {
                 dll.dllBytes = Encrypt(cached);
@@ -37,15 +35,7 @@ public sealed partial class HotUpdateManager
                 continue;
             }
             dll.chooseState = 0;
-            try
-            {
-                StoredFiles.Delete(keyPath);
-                StoredFiles.Delete(cachedPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("HotUpdate cannot delete the stored copy of " + dll.dllName + ": " + e.Message);
-            }
+            DropStoredCopy(dll);
             yield return loadLoaclDll(dll);
             yield return null;
         }
@@ -138,8 +128,12 @@ public sealed partial class HotUpdateManager
     /// <summary>After a failed hand-over from a stored copy: forget that copy so that the next start takes the packaged one.</summary>
     internal void DropStoredCopy(string dllName)
     {
-        DllVersion? dll = hotUpdateDlls.FirstOrDefault(d => d.dllName == dllName);
-        if (dll is null) return;
+        if (hotUpdateDlls.FirstOrDefault(d => d.dllName == dllName) is { } dll) DropStoredCopy(dll);
+    }
+
+    /// <summary>Deletes a module's key file, then its cached copy; a failure is logged and the start goes on.</summary>
+    private static void DropStoredCopy(DllVersion dll)
+    {
         try
         {
             StoredFiles.Delete(InPath(dll.GetLocalSaveKey()));
@@ -147,7 +141,7 @@ public sealed partial class HotUpdateManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("HotUpdate cannot delete the stored copy of " + dllName + ": " + e.Message);
+            Log.Error("HotUpdate cannot delete the stored copy of " + dll.dllName + ": " + e.Message);
         }
     }
 }

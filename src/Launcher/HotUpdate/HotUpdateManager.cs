@@ -61,9 +61,8 @@ public sealed partial class HotUpdateManager
 
     public static byte[] Encrypt(byte[] data, bool isNeedCopy = false)
     {
-        byte[] key = ModuleKey;
         byte[] r = isNeedCopy ? (byte[])data.Clone() : data;
-        for (int i = 0; i < r.Length; i++) r[i] ^= key[i % 16];
+        GameFrameWork.Extensions.Xor(r, ModuleKey);
         return r;
     }
 
@@ -150,7 +149,8 @@ public sealed partial class HotUpdateManager
 
     public void RefreshDllProgress(int progress, string dllName) => HotUpdateCallBack.dllProgressCallBack?.Invoke(progress, dllName);
 
-    private static string InPath(string name) => InternalRoot + "/" + name;
+    /// <summary>A stored file's path: the internal folder, "/", the name.</summary>
+    internal static string InPath(string name) => InternalRoot + "/" + name;
 
     /// <summary>The internal folder; a platform that names none gets a folder under the temporary folder.</summary>
     internal static string InternalRoot => GetInternalPath() is { Length: > 0 } p ? p : Path.Combine(Path.GetTempPath(), "zvgame-internal");

@@ -11,7 +11,7 @@ namespace QUORBEL.HotUpdate;
 /// </summary>
 public sealed class LauncherNetAdapter(bool hasConfigService) : IHotUpdateNet
 {
-    /// <summary>The network of an engine; the "config-service" setting (or $ZVGAME_CONFIG_SERVICE) names the service.</summary>
+    /// <summary>The network of an engine; the "config-service" setting names the service.</summary>
     public static LauncherNetAdapter Create(Engine engine) =>
         new(engine.Setting(LauncherNet.ConfigServiceSetting).Length > 0);
 

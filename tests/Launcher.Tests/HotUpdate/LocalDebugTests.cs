@@ -97,14 +97,21 @@ public sealed class LocalDebugTests
 
     private static bool RunToHandOver(StartRig rig) => RunUntil(rig, () => rig.Manager.HandedOver || rig.Manager.Failed);
 
+    /// <summary>Serves the module file and a table whose GameMain row names it, with the digest of <paramref name="rowDigestOf"/> (by default the served file).</summary>
+    private static (string ModuleUrl, string ConfigUrl) Offer(PlainDebugServer server, byte[] served, string nextUse, byte[]? rowDigestOf = null)
+    {
+        string moduleUrl = server.Put("/GameMain_8.dll.bytes", served);
+        string configUrl = server.Put("/HotUpdateConfig2_android.csv",
+            Encoding.UTF8.GetBytes(Header + "GameMain_8,ALL,100," + nextUse + "," + HotUpdateManager.GetSHA(rowDigestOf ?? served) + "," + moduleUrl + "\n"));
+        return (moduleUrl, configUrl);
+    }
+
     [Fact]
     public void A_start_takes_the_table_and_the_module_file_itself_from_the_debug_server_in_one_attempt()
     {
         using var server = new PlainDebugServer();
         byte[] served = StartRig.Stamped("build:update01");
-        string moduleUrl = server.Put("/GameMain_8.dll.bytes", served);
-        string configUrl = server.Put("/HotUpdateConfig2_android.csv",
-            Encoding.UTF8.GetBytes(Header + "GameMain_8,ALL,100,0," + HotUpdateManager.GetSHA(served) + "," + moduleUrl + "\n"));
+        var (moduleUrl, configUrl) = Offer(server, served, "0");
         using StartRig rig = Start(configUrl);
 
         Assert.True(RunToHandOver(rig), string.Join("\n", rig.Lines));
@@ -124,9 +131,7 @@ public sealed class LocalDebugTests
     public void A_module_file_with_a_wrong_digest_ends_the_module_after_its_single_attempt()
     {
         using var server = new PlainDebugServer();
-        string moduleUrl = server.Put("/GameMain_8.dll.bytes", StartRig.Stamped("build:tamper01"));
-        string configUrl = server.Put("/HotUpdateConfig2_android.csv",
-            Encoding.UTF8.GetBytes(Header + "GameMain_8,ALL,100,0," + HotUpdateManager.GetSHA(StartRig.Stamped("build:update01")) + "," + moduleUrl + "\n"));
+        var (_, configUrl) = Offer(server, StartRig.Stamped("build:tamper01"), "0", rowDigestOf: StartRig.Stamped("build:update01"));
         using StartRig rig = Start(configUrl);
 
         Assert.True(RunToHandOver(rig), string.Join("\n", rig.Lines));
@@ -190,9 +195,7 @@ public sealed class LocalDebugTests
     {
         using var server = new PlainDebugServer();
         byte[] served = StartRig.Stamped("build:nextuse1");
-        string moduleUrl = server.Put("/GameMain_8.dll.bytes", served);
-        string configUrl = server.Put("/HotUpdateConfig2_android.csv",
-            Encoding.UTF8.GetBytes(Header + "GameMain_8,ALL,100,1," + HotUpdateManager.GetSHA(served) + "," + moduleUrl + "\n"));
+        var (_, configUrl) = Offer(server, served, "1");
         using StartRig rig = Start(configUrl);
         rig.UseRealNetwork();
 

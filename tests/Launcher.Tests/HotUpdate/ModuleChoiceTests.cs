@@ -38,7 +38,7 @@ public sealed class ModuleChoiceTests
     public void A_key_file_chooses_the_cached_copy_only_when_version_and_digest_match(string? keyFormat, bool chosen)
     {
         using var rig = new StartRig();
-        byte[] stored = rig.StampedGameMain();
+        byte[] stored = StartRig.Stamped();
         string digest = HotUpdateManager.GetSHA(stored);
         rig.StorePair("GameMain", stored);
         if (keyFormat is null) File.Delete(rig.InPath("QBHOT_Release_GameMain"));
@@ -52,6 +52,25 @@ public sealed class ModuleChoiceTests
         // A rejected copy goes with its key file; a chosen one stays as it is.
         Assert.Equal(chosen, File.Exists(rig.InPath("Release_GameMain.dll.bytes")));
         Assert.Equal(chosen, File.Exists(rig.InPath("QBHOT_Release_GameMain")));
+    }
+
+    [Fact]
+    public void A_rejected_pair_that_cannot_be_deleted_is_logged_and_the_packaged_copy_runs()
+    {
+        using var rig = new StartRig(begin: false);
+        byte[] stored = StartRig.Stamped();
+        rig.StorePair("GameMain", stored, keyText: "8|" + new string('0', 128));
+        StartRig.StoredFilesObserver(label =>
+        {
+            if (label.StartsWith("delete ", StringComparison.Ordinal)) throw new UnauthorizedAccessException("Read-only file system");
+        });
+        rig.Begin();
+        Assert.True(rig.RunToHandOver(), string.Join("\n", rig.Lines));
+        StartRig.StoredFilesObserver(null);
+        Assert.True(rig.Manager.HandedOver);
+        Assert.Single(rig.Errors, e => e == "HotUpdate cannot delete the stored copy of GameMain: Read-only file system");
+        Assert.Contains("GameMain: build:packaged", rig.Lines);
+        Assert.Equal(stored, File.ReadAllBytes(rig.InPath("Release_GameMain.dll.bytes")));
     }
 
     [Fact]
@@ -69,8 +88,8 @@ public sealed class ModuleChoiceTests
     public void A_verified_next_use_copy_is_promoted_and_chosen_in_the_same_start()
     {
         using var rig = new StartRig();
-        byte[] old = rig.StampedGameMain("build:oldcopy1");
-        byte[] next = rig.StampedGameMain("build:nextuse1");
+        byte[] old = StartRig.Stamped("build:oldcopy1");
+        byte[] next = StartRig.Stamped("build:nextuse1");
         rig.StorePair("GameMain", old);
         rig.StorePair("GameMain", next, nextUse: true);
 
@@ -92,8 +111,8 @@ public sealed class ModuleChoiceTests
     public void A_next_use_key_file_that_does_not_vouch_for_its_copy_is_dropped_and_nothing_else_changes(string keyFormat, bool keyStays)
     {
         using var rig = new StartRig();
-        byte[] cached = rig.StampedGameMain("build:cached01");
-        byte[] next = rig.StampedGameMain("build:nextuse1");
+        byte[] cached = StartRig.Stamped("build:cached01");
+        byte[] next = StartRig.Stamped("build:nextuse1");
         rig.StorePair("GameMain", cached);
         rig.StorePair("GameMain", next, nextUse: true);
         File.WriteAllText(rig.InPath("QBHOT_Back_Release_GameMain"), string.Format(keyFormat, HotUpdateManager.GetSHA(next), HotUpdateManager.GetSHA(cached)));
@@ -112,7 +131,7 @@ public sealed class ModuleChoiceTests
     public void A_next_use_key_file_without_a_usable_copy_is_dropped_and_the_cached_copy_stays_in_use(bool emptyCopy)
     {
         using var rig = new StartRig();
-        byte[] cached = rig.StampedGameMain("build:cached01");
+        byte[] cached = StartRig.Stamped("build:cached01");
         rig.StorePair("GameMain", cached);
         rig.StorePair("GameMain", Array.Empty<byte>(), nextUse: true);
         if (!emptyCopy) File.Delete(rig.InPath("Release_BackUp_GameMain.dll.bytes"));
@@ -145,7 +164,7 @@ public sealed class ModuleChoiceTests
     public void Leftover_temporary_files_of_an_interrupted_write_are_ignored_and_removed()
     {
         using var rig = new StartRig();
-        byte[] stored = rig.StampedGameMain();
+        byte[] stored = StartRig.Stamped();
         rig.StorePair("GameMain", stored);
         File.WriteAllBytes(rig.InPath("Release_GameMain.dll.bytes.writing"), new byte[] { 1, 2, 3 });
         File.WriteAllText(rig.InPath("QBHOT_Release_GameMain.writing"), "8|" + new string('a', 128));

@@ -9,10 +9,10 @@ public sealed class ModuleDownloadTests
     private const string Header = "ID,Country,Percent,NextUse,SHA,Url\n";
     private const string Url = "https://cdn.example.test/GameMain_8.zip";
 
-    private static StartRig Start(byte[] served, string nextUse = "0", Action<StartRig>? before = null)
+    private static StartRig Start(byte[] served, string nextUse = "0", Action<StartRig>? before = null, string url = Url)
     {
         var rig = new StartRig(begin: false);
-        rig.Net.ConfigAnswer = Header + "GameMain_8,ALL,100," + nextUse + "," + HotUpdateManager.GetSHA(served) + "," + Url + "\n";
+        rig.Net.ConfigAnswer = Header + "GameMain_8,ALL,100," + nextUse + "," + HotUpdateManager.GetSHA(served) + "," + url + "\n";
         before?.Invoke(rig);
         rig.Begin();
         return rig;
@@ -135,24 +135,32 @@ public sealed class ModuleDownloadTests
         Assert.Contains("GameMain: build:packaged", rig.Lines);
     }
 
+    [Fact]
+    public void An_attempt_whose_archive_lacks_the_module_file_does_not_read_the_file_an_earlier_attempt_unpacked()
+    {
+        byte[] served = StartRig.Stamped();
+        using StartRig rig = Start(served);
+        ScriptedNet.Complete(NextJob(rig, 1), "GameMain_8.dll.bytes", StartRig.Stamped("build:tamper01"));
+        ScriptedNet.Complete(NextJob(rig, 2), "other.bin", served);
+        ScriptedNet.Complete(NextJob(rig, 3), "other.bin", served);
+        Assert.True(rig.RunToHandOver());
+        Assert.Single(rig.Errors, e => e == "HotUpdate the download of GameMain does not match its digest");
+        Assert.Equal(2, rig.Errors.Count(e => e.StartsWith("HotUpdate the archive of GameMain holds no GameMain_8.dll.bytes", StringComparison.Ordinal)));
+        Assert.Contains("GameMain: build:packaged", rig.Lines);
+    }
+
     [Theory]
     [InlineData("http://cdn.example.test/GameMain_8.zip")]
     [InlineData("ftp://cdn.example.test/GameMain_8.zip")]
     [InlineData("not an address")]
     public void A_row_address_that_is_not_https_is_never_fetched(string url)
     {
-        byte[] served = StartRig.Stamped();
-        var rig = new StartRig(begin: false);
-        rig.Net.ConfigAnswer = Header + "GameMain_8,ALL,100,0," + HotUpdateManager.GetSHA(served) + "," + url + "\n";
-        rig.Begin();
-        using (rig)
-        {
-            Assert.True(rig.RunToHandOver());
-            Assert.Empty(rig.Net.Jobs);
-            Assert.Equal(3, rig.Host.Names.Count(n => n == "tpr_dll_fail"));
-            Assert.True(rig.Manager.HandedOver);
-            Assert.False(rig.Launcher!.isTiming); // each failure stopped its attempt's timer
-        }
+        using StartRig rig = Start(StartRig.Stamped(), url: url);
+        Assert.True(rig.RunToHandOver());
+        Assert.Empty(rig.Net.Jobs);
+        Assert.Equal(3, rig.Host.Names.Count(n => n == "tpr_dll_fail"));
+        Assert.True(rig.Manager.HandedOver);
+        Assert.False(rig.Launcher!.isTiming); // each failure stopped its attempt's timer
     }
 
     [Fact]

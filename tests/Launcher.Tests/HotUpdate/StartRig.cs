@@ -188,10 +188,7 @@ public sealed class StartRig : IDisposable
         File.WriteAllText(InPath(key), keyText ?? "8|" + HotUpdateManager.GetSHA(scrambled), new UTF8Encoding(false));
     }
 
-    /// <summary>The packaged GameMain with another build stamp: a module that differs and says so.</summary>
-    public byte[] StampedGameMain(string stamp = "build:update01") => Stamped(stamp);
-
-    /// <summary>The built GameMain, scrambled as served, with another build stamp.</summary>
+    /// <summary>The built GameMain, scrambled as served, with another build stamp: a module that differs and says so.</summary>
     public static byte[] Stamped(string stamp = "build:update01") =>
         HotUpdateManager.Encrypt(ModulePacker.Pack.Restamp(HotUpdateManager.Encrypt(Packaged(BuiltAssets, "GameMain")), "build:packaged", stamp));
 
