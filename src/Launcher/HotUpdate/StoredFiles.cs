@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using QEngine;
 
 namespace QUORBEL.HotUpdate;
 
@@ -41,7 +41,7 @@ internal static class StoredFiles
             Observer?.Invoke("flushed " + Path.GetFileName(path));
             File.Move(temp, path, overwrite: true);
             Observer?.Invoke("renamed " + Path.GetFileName(path));
-            SyncFolder(dir);
+            DurableFile.SyncDirectory(dir);
         }
         catch
         {
@@ -56,7 +56,7 @@ internal static class StoredFiles
         if (!File.Exists(path)) return;
         Observer?.Invoke("delete " + Path.GetFileName(path));
         File.Delete(path);
-        SyncFolder(Path.GetDirectoryName(path)!);
+        DurableFile.SyncDirectory(Path.GetDirectoryName(path)!);
         Observer?.Invoke("deleted " + Path.GetFileName(path));
     }
 
@@ -104,28 +104,4 @@ internal static class StoredFiles
         byte[]? b = TryRead(path);
         return b is null ? string.Empty : new System.Text.UTF8Encoding(false).GetString(b);
     }
-
-    private static void SyncFolder(string dir)
-    {
-        if (OperatingSystem.IsWindows()) return; // NTFS journals the rename itself
-        int fd = open(dir, 0 /* O_RDONLY */);
-        if (fd < 0) return;
-        try
-        {
-            fsync(fd);
-        }
-        finally
-        {
-            close(fd);
-        }
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
-
-    [DllImport("libc")]
-    private static extern int close(int fd);
 }
