@@ -187,6 +187,33 @@ public class FourColorLinkTests
         Assert.Same(chosen ? candidate : longer, pick);
     }
 
+    // The lightning at 5_5 (w of colour 4, or t of colour 1) falls into 5_2 when 5_2 to 5_4 go; the
+    // candidate ends at 5_4, so only the lightning's colour and whether it was recoloured decide.
+    [Theory]
+    [InlineData('w', false, true)]
+    [InlineData('w', true, false)]
+    [InlineData('t', true, true)]
+    [InlineData('t', false, true)]
+    public void A_lightning_in_the_removal_chooses_a_candidate_when_of_colour_one_or_not_recoloured(char lightning, bool recoloured, bool chosen)
+    {
+        string[] rows = (string[])ZigzagAndLightning.Clone();
+        rows[1] = $"2 3 4 5 0 {lightning} 2";
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows);
+        string[] map = AsciiBoard.TextBoard(rows);
+        List<string> candidate = Chess(map, "5_2", "5_3", "5_4");
+        List<string> longer = Chess(map, "3_6", "4_6", "5_6", "6_6");
+        string fallen = "5_2_1_3_" + (lightning == 't' ? "1" : "4");
+        List<string> changed = [.. "0_0_0_0_4|1_1_0_0_4|2_0_0_0_4|3_1_0_0_4|4_0_0_0_4".Split('|')];
+        if (recoloured)
+        {
+            changed.Insert(0, fallen);
+        }
+
+        List<string>? pick = ai.Get4ColorBestStrategy([candidate, longer], map, request.chessBoardInfo, changed);
+
+        Assert.Same(chosen ? candidate : longer, pick);
+    }
+
     [Theory]
     [InlineData("4 5 3 3 3 5 0", "1 1 1 3 3 3 3", 10000)]
     [InlineData("4 5 3 3 3 5 0", "1 1 1 4 4 4 3", 0)]
