@@ -207,6 +207,46 @@ public class DiceLinkTests
         Assert.False(ai.NeedSendEomojiOnAIThinking);
     }
 
+    // Boards with a dice link, each with the cells of the one dice link that the last action plays;
+    // null when no rule holds, which with no other link leaves no answer.
+    public static TheoryData<string[], string?> LastActionDiceRules => new()
+    {
+        // The link holds a lightning power-up (u, colour 2).
+        { WithBottom("2 O u 3 4 5 0"), "0_0|1_0|2_0" },
+
+        // The link of colour 5 on row 0 earns an action: the colour 4 above falls into a row of four; the
+        // other link of colour 4 earns none.
+        { [.. OtherLinkEarnsAnAction[..^1], "5 R 5 4 4 0 3"], "0_0|1_0|2_0" },
+
+        // The link has five cells or more: row 0 and the colour 2 at 4_1.
+        { WithBottom("2 O 2 2 2 5 0"), "0_0|1_0|2_0|3_0|4_0|4_1" },
+
+        // A link of three without a lightning that earns nothing.
+        { DiceThree, null },
+    };
+
+    private static string[] WithBottom(string row0) => [.. DiceThree[..^1], row0];
+
+    [Theory]
+    [MemberData(nameof(LastActionDiceRules))]
+    public void On_the_last_action_a_dice_link_is_played_for_a_lightning_an_earned_action_or_five_cells_or_more(string[] rows, string? cells)
+    {
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows, actionsLeft: 1);
+        host.EmojiAnswer = true;
+
+        List<string>? answer = ai.GetDiceChessStrategy(request.chessBoardInfo);
+
+        if (cells is null)
+        {
+            Assert.Null(answer);
+            return;
+        }
+
+        Assert.NotNull(answer);
+        string action = StrategyText.ActionOf(Assert.Single(answer));
+        Assert.Equal(StrategyText.Positions(cells).Order(StringComparer.Ordinal), StrategyText.Positions(action).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void With_actions_to_spare_and_no_dice_link_the_other_links_are_played()
     {
