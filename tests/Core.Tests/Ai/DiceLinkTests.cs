@@ -72,9 +72,6 @@ public class DiceLinkTests
         return (ai, request);
     }
 
-    private static List<GameDropInfoChess> Cells(GameAiInfoPacket request, string positions) =>
-        StrategyText.Positions(positions).Select(p => request.chessBoardInfo[ArithmeticManager.Instance.Arithmetic.GetChessIndex(p)]).ToList();
-
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
@@ -90,7 +87,7 @@ public class DiceLinkTests
         foreach (string text in answer)
         {
             var dice = StrategyText.Parse(text);
-            var plain = StrategyText.Parse(ai.GetLinkStrategy(Cells(request, dice.Action), false, request.chessBoardInfo));
+            var plain = StrategyText.Parse(ai.GetLinkStrategy(AiFixtures.At(request.chessBoardInfo, StrategyText.Positions(dice.Action)), false, request.chessBoardInfo));
             Assert.Equal(3, StrategyText.Positions(dice.Action).Length);
             Assert.Equal(plain.Score + 1000, dice.Score);
             plain.Score += 1000;

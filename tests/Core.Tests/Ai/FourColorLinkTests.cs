@@ -53,9 +53,6 @@ public class FourColorLinkTests
     private static (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int mode = 1, int level = 4) =>
         AiFixtures.BoundAi(rows, level, mode);
 
-    private static List<string> Chess(string[] map, params string[] positions) =>
-        positions.Select(p => map[Arith.GetChessIndex(p)]).ToList();
-
     [Fact]
     public void The_answer_is_one_link_of_the_block_in_a_neighbours_colour_and_the_dispatch_plays_it_alone()
     {
@@ -91,8 +88,8 @@ public class FourColorLinkTests
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows);
         string[] map = AsciiBoard.TextBoard(rows);
-        List<string> first = Chess(map, "0_3", "1_3", "2_3");
-        List<string> second = Chess(map, "0_0", "0_1", "0_2");
+        List<string> first = AiFixtures.At(map, "0_3", "1_3", "2_3");
+        List<string> second = AiFixtures.At(map, "0_0", "0_1", "0_2");
 
         List<string>? pick = ai.Get4ColorBestStrategy([first, second], map, request.chessBoardInfo, []);
 
@@ -113,10 +110,10 @@ public class FourColorLinkTests
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(LightningInColumnZero);
         string[] map = AsciiBoard.TextBoard(LightningInColumnZero);
-        List<string> holdsLightning = Chess(map, "0_2", "1_2");
-        List<string> wouldBeChosen = Chess(map, "0_1");
-        List<string> longest = Chess(map, "3_6", "4_6", "5_6");
-        List<string> asLong = Chess(map, "3_5", "4_5", "5_5");
+        List<string> holdsLightning = AiFixtures.At(map, "0_2", "1_2");
+        List<string> wouldBeChosen = AiFixtures.At(map, "0_1");
+        List<string> longest = AiFixtures.At(map, "3_6", "4_6", "5_6");
+        List<string> asLong = AiFixtures.At(map, "3_5", "4_5", "5_5");
 
         List<string>? pick = ai.Get4ColorBestStrategy([holdsLightning, wouldBeChosen, longest, asLong], map, request.chessBoardInfo, []);
 
@@ -145,8 +142,8 @@ public class FourColorLinkTests
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows, mode);
         string[] map = AsciiBoard.TextBoard(rows);
-        List<string> rowZero = Chess(map, "0_0", "1_0", "2_0");
-        List<string> longer = Chess(map, "2_6", "3_6", "4_6", "5_6");
+        List<string> rowZero = AiFixtures.At(map, "0_0", "1_0", "2_0");
+        List<string> longer = AiFixtures.At(map, "2_6", "3_6", "4_6", "5_6");
 
         List<string>? pick = ai.Get4ColorBestStrategy([rowZero, longer], map, request.chessBoardInfo, []);
 
@@ -179,8 +176,8 @@ public class FourColorLinkTests
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(ZigzagAndLightning);
         string[] map = AsciiBoard.TextBoard(ZigzagAndLightning);
-        List<string> candidate = Chess(map, first.Split('|'));
-        List<string> longer = Chess(map, "3_6", "4_6", "5_6", "6_6");
+        List<string> candidate = AiFixtures.At(map, first.Split('|'));
+        List<string> longer = AiFixtures.At(map, "3_6", "4_6", "5_6", "6_6");
 
         List<string>? pick = ai.Get4ColorBestStrategy([candidate, longer], map, request.chessBoardInfo, [.. changed.Split('|')]);
 
@@ -200,8 +197,8 @@ public class FourColorLinkTests
         rows[1] = $"2 3 4 5 0 {lightning} 2";
         (AIBase ai, GameAiInfoPacket request) = Ai(rows);
         string[] map = AsciiBoard.TextBoard(rows);
-        List<string> candidate = Chess(map, "5_2", "5_3", "5_4");
-        List<string> longer = Chess(map, "3_6", "4_6", "5_6", "6_6");
+        List<string> candidate = AiFixtures.At(map, "5_2", "5_3", "5_4");
+        List<string> longer = AiFixtures.At(map, "3_6", "4_6", "5_6", "6_6");
         string fallen = "5_2_1_3_" + (lightning == 't' ? "1" : "4");
         List<string> changed = [.. "0_0_0_0_4|1_1_0_0_4|2_0_0_0_4|3_1_0_0_4|4_0_0_0_4".Split('|')];
         if (recoloured)
@@ -232,8 +229,8 @@ public class FourColorLinkTests
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows);
         string[] map = AsciiBoard.TextBoard(rows);
-        List<string> recoloured = Chess(map, "2_1", "3_1", "4_1");
-        List<string> link = Chess(map, "0_6", "1_6", "2_6");
+        List<string> recoloured = AiFixtures.At(map, "2_1", "3_1", "4_1");
+        List<string> link = AiFixtures.At(map, "0_6", "1_6", "2_6");
         int simulated = Arith.Get4ColorDropOnceScore(request, string.Join("|", link), out _, out _, (string[])map.Clone(),
             request.chessBoardInfo, out _);
 

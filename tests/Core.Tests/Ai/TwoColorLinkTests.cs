@@ -8,8 +8,6 @@ public class TwoColorLinkTests
 {
     private readonly TestHost host = AiFixtures.FreshMatch();
 
-    private static Arithmetic Arith => ArithmeticManager.Instance.Arithmetic;
-
     /// <summary>A two-colour chess of colours 2 and 3 (U) at 3_3 with neighbours of both colours and a second one (U) at 4_4.</summary>
     private static readonly string[] TwoNeighbours =
     [
@@ -51,7 +49,7 @@ public class TwoColorLinkTests
         List<string> texts = ai.GetAllLinkStrategy(true, true, out _);
 
         string action = StrategyText.ActionOf(Assert.Single(answer));
-        List<GameDropInfoChess> cells = StrategyText.Positions(action).Select(p => board[Arith.GetChessIndex(p)]).ToList();
+        List<GameDropInfoChess> cells = AiFixtures.At(board, StrategyText.Positions(action));
         Assert.Contains(cells[0].color, new[] { 2, 3 });
         Assert.Equal(1, cells.Count(c => c.CheckIsTwoColorChess()));
         Assert.Same(board[24], cells[1]);
@@ -76,11 +74,10 @@ public class TwoColorLinkTests
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(TwoNeighbours);
         string[] map = AsciiBoard.TextBoard(TwoNeighbours);
-        List<string> L(params string[] positions) => positions.Select(p => map[Arith.GetChessIndex(p)]).ToList();
-        List<string> kept = L("3_4", "3_3", "2_4");
-        List<string> elsewhere = L("2_4", "3_3", "3_4");
-        List<string> throughBoth = L("3_4", "3_3", "4_4");
-        List<string> keptToo = L("3_4", "3_3", "2_2", "3_2");
+        List<string> kept = AiFixtures.At(map, "3_4", "3_3", "2_4");
+        List<string> elsewhere = AiFixtures.At(map, "2_4", "3_3", "3_4");
+        List<string> throughBoth = AiFixtures.At(map, "3_4", "3_3", "4_4");
+        List<string> keptToo = AiFixtures.At(map, "3_4", "3_3", "2_2", "3_2");
 
         List<List<string>> result = ai.CheckgetAllLinkList([kept, elsewhere, throughBoth, keptToo], request.chessBoardInfo, 3 + (4 * 7));
 
