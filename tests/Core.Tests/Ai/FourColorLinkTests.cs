@@ -184,6 +184,23 @@ public class FourColorLinkTests
         Assert.Same(chosen ? candidate : longer, pick);
     }
 
+    // With 5 in place of the 4 at 4_0 the zigzag keeps four cells: a link of four after the fall chooses nothing.
+    [Theory]
+    [InlineData("4 1 4 1 4 5 0", true)]
+    [InlineData("4 1 4 1 5 5 0", false)]
+    public void Only_a_link_of_five_or_more_after_the_fall_chooses_a_candidate(string row0, bool chosen)
+    {
+        string[] rows = [.. ZigzagAndLightning[..^1], row0];
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows);
+        string[] map = AsciiBoard.TextBoard(rows);
+        List<string> candidate = AiFixtures.At(map, "0_6", "1_6", "2_6");
+        List<string> longer = AiFixtures.At(map, "3_6", "4_6", "5_6", "6_6");
+
+        List<string>? pick = ai.Get4ColorBestStrategy([candidate, longer], map, request.chessBoardInfo, []);
+
+        Assert.Same(chosen ? candidate : longer, pick);
+    }
+
     // The lightning at 5_5 (w of colour 4, or t of colour 1) falls into 5_2 when 5_2 to 5_4 go; the
     // candidate ends at 5_4, so only the lightning's colour and whether it was recoloured decide.
     [Theory]
