@@ -69,6 +69,24 @@ public class TwoColorLinkTests
         Assert.Contains("0_0|1_0|2_0", ai.GetAllLinkStrategy(true, true, out _).Select(StrategyText.ActionOf));
     }
 
+    // The board without a neighbour of the chess's colours, but with two chess of one of them beside it:
+    // 2 at 2_3 and 2_2, or 3 at 2_3 and 2_2.
+    [Theory]
+    [InlineData('2')]
+    [InlineData('3')]
+    public void Neighbours_of_either_colour_of_the_chess_give_it_a_link(char colour)
+    {
+        string[] rows = (string[])NoNeighbour.Clone();
+        rows[3] = $"0 1 {colour} U 4 5 0";
+        rows[4] = $"2 3 {colour} 5 0 1 2";
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows);
+
+        List<string>? answer = ai.GetAITwoColorChessLinkStrategy(request.chessBoardInfo);
+
+        Assert.NotNull(answer);
+        Assert.Contains("3_3", StrategyText.Positions(StrategyText.ActionOf(Assert.Single(answer))));
+    }
+
     [Fact]
     public void Only_candidates_from_the_taken_neighbour_with_one_two_colour_chess_are_kept()
     {
