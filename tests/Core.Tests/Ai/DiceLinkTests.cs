@@ -154,14 +154,17 @@ public class DiceLinkTests
         Assert.Equal(["4_6|5_6|6_6"], answer.Select(StrategyText.ActionOf));
     }
 
+    // In the third row the lightning falls beside the colour 3 at 4_0 and 4_1 and the 3 falling onto it
+    // from 5_4: a square of four, no run, that a link of three through the lightning sets off.
     [Theory]
-    [InlineData("2 O 2 3 3 4 0", true)]
-    [InlineData("2 O 2 3 5 4 0", false)]
-    public void With_actions_to_spare_a_dice_link_after_which_one_more_link_drops_a_lightning_into_a_run_wins(string row0, bool dice)
+    [InlineData("2 O 2 3 3 4 0", "4 5 0 1 2 4 1", true)]
+    [InlineData("2 O 2 3 5 4 0", "4 5 0 1 2 4 1", false)]
+    [InlineData("2 O 2 1 3 4 0", "4 5 0 1 3 4 1", true)]
+    public void With_actions_to_spare_a_dice_link_after_which_one_more_link_leaves_a_lightning_to_set_off_wins(string row0, string row1, bool dice)
     {
         // The dice link of three of colour 2 at 0_0 to 2_0 leaves no link of colour 2. The other link
         // of colour 4 at 5_0 to 5_2 lets the lightning (v, colour 3) above it fall to 5_0, beside the
-        // colour 3 at 3_0 and, in the first row, 4_0.
+        // colour 3 at 3_0 and, in the first row, 4_0: a run.
         string[] rows =
         [
             "0 1 2 3 4 5 0",
@@ -169,7 +172,7 @@ public class DiceLinkTests
             "4 5 0 1 2 3 4",
             "0 1 2 3 5 v 0",
             "2 3 4 5 0 4 2",
-            "4 5 0 1 2 4 1",
+            row1,
             row0,
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows, actionsLeft: 2);
