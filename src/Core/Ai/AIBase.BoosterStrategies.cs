@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using ZVArithmetic.Arithmetic;
 
 // The booster candidates of the legacy levels: one type-3 text per use of the AI's booster. The
@@ -294,25 +293,6 @@ public partial class AIBase
         }
 
         return sum;
-    }
-
-    /// <summary>Every cell of the list as a position list, in list order, repeats included.</summary>
-    private static string PositionList(List<GameDropInfoChess> cells)
-    {
-        Arithmetic arith = Arith;
-        var text = new StringBuilder(cells.Count * 4);
-        foreach (GameDropInfoChess c in cells)
-        {
-            if (text.Length > 0)
-            {
-                text.Append('|');
-            }
-
-            text.Append(arith.GetGameDropInfoChessX(c).ToString(CultureInfo.InvariantCulture)).Append('_')
-                .Append(arith.GetGameDropInfoChessY(c).ToString(CultureInfo.InvariantCulture));
-        }
-
-        return text.ToString();
     }
 
     // A prop move: the removed cells, the separator before field 8 (a booster's may hold a space) and the aim.

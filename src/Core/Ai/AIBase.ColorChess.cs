@@ -38,10 +38,9 @@ public partial class AIBase
                     JoinLeavingPaths(p, map, idx, colorCount, links);
                 }
 
+                // Each colour starts again from the untouched map.
                 Array.Copy(untouched, map, map.Length);
             }
-
-            Array.Copy(untouched, map, map.Length);
         }
 
         var colourOne = new List<List<string>>();

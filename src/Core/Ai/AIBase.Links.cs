@@ -266,23 +266,30 @@ public partial class AIBase
 
         t.TileScore = arith.GetChessScoreWithGameMode(gameLogic, cells);
 
-        var pos = new StringBuilder(n * 4);
-        foreach (GameDropInfoChess c in cells)
-        {
-            if (pos.Length > 0)
-            {
-                pos.Append('|');
-            }
-
-            pos.Append(arith.GetGameDropInfoChessX(c).ToString(CultureInfo.InvariantCulture)).Append('_')
-                .Append(arith.GetGameDropInfoChessY(c).ToString(CultureInfo.InvariantCulture));
-        }
-
-        string p = pos.ToString();
+        string p = PositionList(cells);
         t.Removed = p;
         t.Action = p;
         t.Score = arith.GetStrategyScore(t.TileScore, t.ExtraAction, t.OwnEnergy, t.OpponentEnergy, p, p);
         return t.ToString();
+    }
+
+    /// <summary>Every cell of the list as a position list, in list order, repeats included: the cells of a link or prop text.</summary>
+    private protected static string PositionList(List<GameDropInfoChess> cells)
+    {
+        Arithmetic arith = Arith;
+        var text = new StringBuilder(cells.Count * 4);
+        foreach (GameDropInfoChess c in cells)
+        {
+            if (text.Length > 0)
+            {
+                text.Append('|');
+            }
+
+            text.Append(arith.GetGameDropInfoChessX(c).ToString(CultureInfo.InvariantCulture)).Append('_')
+                .Append(arith.GetGameDropInfoChessY(c).ToString(CultureInfo.InvariantCulture));
+        }
+
+        return text.ToString();
     }
 
     public int GetRemoveSelfEnergyCount(string chessPos, List<GameDropInfoChess> chessBoard)

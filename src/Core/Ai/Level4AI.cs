@@ -37,9 +37,9 @@ public class Level4AI : Level3AI
                 continue;
             }
 
-            // Every cell of the link, also one no link starts on (a magic chess), so that the
-            // path matches the pool entry of that link.
-            string path = string.Join('|', link.Select(arith.GetChessPos));
+            // Every cell of the link, also one no link starts on (a magic chess), written as the
+            // pool entry of that link writes it.
+            string path = PositionList(link);
             foreach (string s in list.Where(e => StrategyText.ActionOf(e) == path).ToList())
             {
                 int longTiles = StrategyText.Parse(s).TileScore;

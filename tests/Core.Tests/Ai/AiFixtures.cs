@@ -71,6 +71,10 @@ internal static class AiFixtures
         return (new AIBase(request.curPlayer, request), request);
     }
 
+    /// <summary>The entries of a board (records or chess strings, in cell-index order) at the given positions, in their order.</summary>
+    public static List<T> At<T>(IReadOnlyList<T> cells, params string[] positions) =>
+        positions.Select(p => cells[ArithmeticManager.Instance.Arithmetic.GetChessIndex(p)]).ToList();
+
     /// <summary>Points the manager at a request, as a call of Run does before the AI computes.</summary>
     public static GameAiInfoPacket Bind(GameAiInfoPacket request, int level)
     {

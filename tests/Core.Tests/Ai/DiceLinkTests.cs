@@ -72,9 +72,6 @@ public class DiceLinkTests
         return (ai, request);
     }
 
-    private static List<GameDropInfoChess> Cells(GameAiInfoPacket request, string positions) =>
-        StrategyText.Positions(positions).Select(p => request.chessBoardInfo[ArithmeticManager.Instance.Arithmetic.GetChessIndex(p)]).ToList();
-
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
@@ -90,7 +87,7 @@ public class DiceLinkTests
         foreach (string text in answer)
         {
             var dice = StrategyText.Parse(text);
-            var plain = StrategyText.Parse(ai.GetLinkStrategy(Cells(request, dice.Action), false, request.chessBoardInfo));
+            var plain = StrategyText.Parse(ai.GetLinkStrategy(AiFixtures.At(request.chessBoardInfo, StrategyText.Positions(dice.Action)), false, request.chessBoardInfo));
             Assert.Equal(3, StrategyText.Positions(dice.Action).Length);
             Assert.Equal(plain.Score + 1000, dice.Score);
             plain.Score += 1000;
@@ -157,14 +154,17 @@ public class DiceLinkTests
         Assert.Equal(["4_6|5_6|6_6"], answer.Select(StrategyText.ActionOf));
     }
 
+    // In the third row the lightning falls beside the colour 3 at 4_0 and 4_1 and the 3 falling onto it
+    // from 5_4: a square of four, no run, that a link of three through the lightning sets off.
     [Theory]
-    [InlineData("2 O 2 3 3 4 0", true)]
-    [InlineData("2 O 2 3 5 4 0", false)]
-    public void With_actions_to_spare_a_dice_link_after_which_one_more_link_drops_a_lightning_into_a_run_wins(string row0, bool dice)
+    [InlineData("2 O 2 3 3 4 0", "4 5 0 1 2 4 1", true)]
+    [InlineData("2 O 2 3 5 4 0", "4 5 0 1 2 4 1", false)]
+    [InlineData("2 O 2 1 3 4 0", "4 5 0 1 3 4 1", true)]
+    public void With_actions_to_spare_a_dice_link_after_which_one_more_link_leaves_a_lightning_to_set_off_wins(string row0, string row1, bool dice)
     {
         // The dice link of three of colour 2 at 0_0 to 2_0 leaves no link of colour 2. The other link
         // of colour 4 at 5_0 to 5_2 lets the lightning (v, colour 3) above it fall to 5_0, beside the
-        // colour 3 at 3_0 and, in the first row, 4_0.
+        // colour 3 at 3_0 and, in the first row, 4_0: a run.
         string[] rows =
         [
             "0 1 2 3 4 5 0",
@@ -172,7 +172,7 @@ public class DiceLinkTests
             "4 5 0 1 2 3 4",
             "0 1 2 3 5 v 0",
             "2 3 4 5 0 4 2",
-            "4 5 0 1 2 4 1",
+            row1,
             row0,
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows, actionsLeft: 2);
@@ -205,6 +205,46 @@ public class DiceLinkTests
         Assert.Equal(["0_0|1_0|2_0"], answer.Select(StrategyText.ActionOf));
         Assert.True(StrategyText.ScoreOf(answer[0]) < pool.Max(StrategyText.ScoreOf));
         Assert.False(ai.NeedSendEomojiOnAIThinking);
+    }
+
+    // Boards with a dice link, each with the cells of the one dice link that the last action plays;
+    // null when no rule holds, which with no other link leaves no answer.
+    public static TheoryData<string[], string?> LastActionDiceRules => new()
+    {
+        // The link holds a lightning power-up (u, colour 2).
+        { WithBottom("2 O u 3 4 5 0"), "0_0|1_0|2_0" },
+
+        // The link of colour 5 on row 0 earns an action: the colour 4 above falls into a row of four; the
+        // other link of colour 4 earns none.
+        { [.. OtherLinkEarnsAnAction[..^1], "5 R 5 4 4 0 3"], "0_0|1_0|2_0" },
+
+        // The link has five cells or more: row 0 and the colour 2 at 4_1.
+        { WithBottom("2 O 2 2 2 5 0"), "0_0|1_0|2_0|3_0|4_0|4_1" },
+
+        // A link of three without a lightning that earns nothing.
+        { DiceThree, null },
+    };
+
+    private static string[] WithBottom(string row0) => [.. DiceThree[..^1], row0];
+
+    [Theory]
+    [MemberData(nameof(LastActionDiceRules))]
+    public void On_the_last_action_a_dice_link_is_played_for_a_lightning_an_earned_action_or_five_cells_or_more(string[] rows, string? cells)
+    {
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows, actionsLeft: 1);
+        host.EmojiAnswer = true;
+
+        List<string>? answer = ai.GetDiceChessStrategy(request.chessBoardInfo);
+
+        if (cells is null)
+        {
+            Assert.Null(answer);
+            return;
+        }
+
+        Assert.NotNull(answer);
+        string action = StrategyText.ActionOf(Assert.Single(answer));
+        Assert.Equal(StrategyText.Positions(cells).Order(StringComparer.Ordinal), StrategyText.Positions(action).Order(StringComparer.Ordinal));
     }
 
     [Fact]

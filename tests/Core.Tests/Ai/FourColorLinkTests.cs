@@ -53,9 +53,6 @@ public class FourColorLinkTests
     private static (AIBase Ai, GameAiInfoPacket Request) Ai(string[] rows, int mode = 1, int level = 4) =>
         AiFixtures.BoundAi(rows, level, mode);
 
-    private static List<string> Chess(string[] map, params string[] positions) =>
-        positions.Select(p => map[Arith.GetChessIndex(p)]).ToList();
-
     [Fact]
     public void The_answer_is_one_link_of_the_block_in_a_neighbours_colour_and_the_dispatch_plays_it_alone()
     {
@@ -91,8 +88,8 @@ public class FourColorLinkTests
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows);
         string[] map = AsciiBoard.TextBoard(rows);
-        List<string> first = Chess(map, "0_3", "1_3", "2_3");
-        List<string> second = Chess(map, "0_0", "0_1", "0_2");
+        List<string> first = AiFixtures.At(map, "0_3", "1_3", "2_3");
+        List<string> second = AiFixtures.At(map, "0_0", "0_1", "0_2");
 
         List<string>? pick = ai.Get4ColorBestStrategy([first, second], map, request.chessBoardInfo, []);
 
@@ -113,10 +110,10 @@ public class FourColorLinkTests
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(LightningInColumnZero);
         string[] map = AsciiBoard.TextBoard(LightningInColumnZero);
-        List<string> holdsLightning = Chess(map, "0_2", "1_2");
-        List<string> wouldBeChosen = Chess(map, "0_1");
-        List<string> longest = Chess(map, "3_6", "4_6", "5_6");
-        List<string> asLong = Chess(map, "3_5", "4_5", "5_5");
+        List<string> holdsLightning = AiFixtures.At(map, "0_2", "1_2");
+        List<string> wouldBeChosen = AiFixtures.At(map, "0_1");
+        List<string> longest = AiFixtures.At(map, "3_6", "4_6", "5_6");
+        List<string> asLong = AiFixtures.At(map, "3_5", "4_5", "5_5");
 
         List<string>? pick = ai.Get4ColorBestStrategy([holdsLightning, wouldBeChosen, longest, asLong], map, request.chessBoardInfo, []);
 
@@ -145,8 +142,8 @@ public class FourColorLinkTests
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows, mode);
         string[] map = AsciiBoard.TextBoard(rows);
-        List<string> rowZero = Chess(map, "0_0", "1_0", "2_0");
-        List<string> longer = Chess(map, "2_6", "3_6", "4_6", "5_6");
+        List<string> rowZero = AiFixtures.At(map, "0_0", "1_0", "2_0");
+        List<string> longer = AiFixtures.At(map, "2_6", "3_6", "4_6", "5_6");
 
         List<string>? pick = ai.Get4ColorBestStrategy([rowZero, longer], map, request.chessBoardInfo, []);
 
@@ -179,10 +176,54 @@ public class FourColorLinkTests
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(ZigzagAndLightning);
         string[] map = AsciiBoard.TextBoard(ZigzagAndLightning);
-        List<string> candidate = Chess(map, first.Split('|'));
-        List<string> longer = Chess(map, "3_6", "4_6", "5_6", "6_6");
+        List<string> candidate = AiFixtures.At(map, first.Split('|'));
+        List<string> longer = AiFixtures.At(map, "3_6", "4_6", "5_6", "6_6");
 
         List<string>? pick = ai.Get4ColorBestStrategy([candidate, longer], map, request.chessBoardInfo, [.. changed.Split('|')]);
+
+        Assert.Same(chosen ? candidate : longer, pick);
+    }
+
+    // With 5 in place of the 4 at 4_0 the zigzag keeps four cells: a link of four after the fall chooses nothing.
+    [Theory]
+    [InlineData("4 1 4 1 4 5 0", true)]
+    [InlineData("4 1 4 1 5 5 0", false)]
+    public void Only_a_link_of_five_or_more_after_the_fall_chooses_a_candidate(string row0, bool chosen)
+    {
+        string[] rows = [.. ZigzagAndLightning[..^1], row0];
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows);
+        string[] map = AsciiBoard.TextBoard(rows);
+        List<string> candidate = AiFixtures.At(map, "0_6", "1_6", "2_6");
+        List<string> longer = AiFixtures.At(map, "3_6", "4_6", "5_6", "6_6");
+
+        List<string>? pick = ai.Get4ColorBestStrategy([candidate, longer], map, request.chessBoardInfo, []);
+
+        Assert.Same(chosen ? candidate : longer, pick);
+    }
+
+    // The lightning at 5_5 (w of colour 4, or t of colour 1) falls into 5_2 when 5_2 to 5_4 go; the
+    // candidate ends at 5_4, so only the lightning's colour and whether it was recoloured decide.
+    [Theory]
+    [InlineData('w', false, true)]
+    [InlineData('w', true, false)]
+    [InlineData('t', true, true)]
+    [InlineData('t', false, true)]
+    public void A_lightning_in_the_removal_chooses_a_candidate_when_of_colour_one_or_not_recoloured(char lightning, bool recoloured, bool chosen)
+    {
+        string[] rows = (string[])ZigzagAndLightning.Clone();
+        rows[1] = $"2 3 4 5 0 {lightning} 2";
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows);
+        string[] map = AsciiBoard.TextBoard(rows);
+        List<string> candidate = AiFixtures.At(map, "5_2", "5_3", "5_4");
+        List<string> longer = AiFixtures.At(map, "3_6", "4_6", "5_6", "6_6");
+        string fallen = "5_2_1_3_" + (lightning == 't' ? "1" : "4");
+        List<string> changed = [.. "0_0_0_0_4|1_1_0_0_4|2_0_0_0_4|3_1_0_0_4|4_0_0_0_4".Split('|')];
+        if (recoloured)
+        {
+            changed.Insert(0, fallen);
+        }
+
+        List<string>? pick = ai.Get4ColorBestStrategy([candidate, longer], map, request.chessBoardInfo, changed);
 
         Assert.Same(chosen ? candidate : longer, pick);
     }
@@ -205,8 +246,8 @@ public class FourColorLinkTests
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows);
         string[] map = AsciiBoard.TextBoard(rows);
-        List<string> recoloured = Chess(map, "2_1", "3_1", "4_1");
-        List<string> link = Chess(map, "0_6", "1_6", "2_6");
+        List<string> recoloured = AiFixtures.At(map, "2_1", "3_1", "4_1");
+        List<string> link = AiFixtures.At(map, "0_6", "1_6", "2_6");
         int simulated = Arith.Get4ColorDropOnceScore(request, string.Join("|", link), out _, out _, (string[])map.Clone(),
             request.chessBoardInfo, out _);
 

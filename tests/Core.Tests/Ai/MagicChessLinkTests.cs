@@ -124,10 +124,13 @@ public class MagicChessLinkTests
         Assert.All(found, link => Assert.All(link, cell => Assert.Same(request.chessBoardInfo[cell.index], cell)));
     }
 
+    // With 3 at 5_1 the row of five through the first magic chess goes on to a sixth cell; with 4 there
+    // it stays at exactly five, still long enough.
     [Theory]
-    [InlineData("3 3 Z 3 3 5 0", false)]
-    [InlineData("3 3 Z 3 1 5 0", true)]
-    public void A_long_link_through_one_magic_chess_drops_every_link_through_two(string row0, bool throughBothKept)
+    [InlineData("3 3 Z 3 3 5 0", "4 5 2 Z 2 3 4", false)]
+    [InlineData("3 3 Z 3 3 5 0", "4 5 2 Z 2 4 4", false)]
+    [InlineData("3 3 Z 3 1 5 0", "4 5 2 Z 2 3 4", true)]
+    public void A_long_link_through_one_magic_chess_drops_every_link_through_two(string row0, string row1, bool throughBothKept)
     {
         // A second magic chess at 3_1, next to the first.
         string[] rows =
@@ -137,7 +140,7 @@ public class MagicChessLinkTests
             "4 5 0 1 2 3 4",
             "0 1 2 3 4 5 0",
             "2 3 4 5 0 1 2",
-            "4 5 2 Z 2 3 4",
+            row1,
             row0,
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows);

@@ -85,11 +85,7 @@ public class PropStrategyTests
         _ => throw new ArgumentException("no board " + name, nameof(name)),
     };
 
-    private (AIBase Ai, GameAiInfoPacket Request) Ai(string board)
-    {
-        GameAiInfoPacket request = AiFixtures.Bound(Board(board), 2);
-        return (new AIBase(request.curPlayer, request), request);
-    }
+    private static (AIBase Ai, GameAiInfoPacket Request) Ai(string board) => AiFixtures.BoundAi(Board(board), 2);
 
     private string LiveDraws() =>
         string.Join(" ", host.DrawsOf(false).Select(d => string.Create(CultureInfo.InvariantCulture, $"[{d.Min},{d.Max})={d.Value}")));

@@ -8,8 +8,6 @@ public class TwoColorLinkTests
 {
     private readonly TestHost host = AiFixtures.FreshMatch();
 
-    private static Arithmetic Arith => ArithmeticManager.Instance.Arithmetic;
-
     /// <summary>A two-colour chess of colours 2 and 3 (U) at 3_3 with neighbours of both colours and a second one (U) at 4_4.</summary>
     private static readonly string[] TwoNeighbours =
     [
@@ -51,7 +49,7 @@ public class TwoColorLinkTests
         List<string> texts = ai.GetAllLinkStrategy(true, true, out _);
 
         string action = StrategyText.ActionOf(Assert.Single(answer));
-        List<GameDropInfoChess> cells = StrategyText.Positions(action).Select(p => board[Arith.GetChessIndex(p)]).ToList();
+        List<GameDropInfoChess> cells = AiFixtures.At(board, StrategyText.Positions(action));
         Assert.Contains(cells[0].color, new[] { 2, 3 });
         Assert.Equal(1, cells.Count(c => c.CheckIsTwoColorChess()));
         Assert.Same(board[24], cells[1]);
@@ -71,16 +69,33 @@ public class TwoColorLinkTests
         Assert.Contains("0_0|1_0|2_0", ai.GetAllLinkStrategy(true, true, out _).Select(StrategyText.ActionOf));
     }
 
+    // The board without a neighbour of the chess's colours, but with two chess of one of them beside it:
+    // 2 at 2_3 and 2_2, or 3 at 2_3 and 2_2.
+    [Theory]
+    [InlineData('2')]
+    [InlineData('3')]
+    public void Neighbours_of_either_colour_of_the_chess_give_it_a_link(char colour)
+    {
+        string[] rows = (string[])NoNeighbour.Clone();
+        rows[3] = $"0 1 {colour} U 4 5 0";
+        rows[4] = $"2 3 {colour} 5 0 1 2";
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows);
+
+        List<string>? answer = ai.GetAITwoColorChessLinkStrategy(request.chessBoardInfo);
+
+        Assert.NotNull(answer);
+        Assert.Contains("3_3", StrategyText.Positions(StrategyText.ActionOf(Assert.Single(answer))));
+    }
+
     [Fact]
     public void Only_candidates_from_the_taken_neighbour_with_one_two_colour_chess_are_kept()
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(TwoNeighbours);
         string[] map = AsciiBoard.TextBoard(TwoNeighbours);
-        List<string> L(params string[] positions) => positions.Select(p => map[Arith.GetChessIndex(p)]).ToList();
-        List<string> kept = L("3_4", "3_3", "2_4");
-        List<string> elsewhere = L("2_4", "3_3", "3_4");
-        List<string> throughBoth = L("3_4", "3_3", "4_4");
-        List<string> keptToo = L("3_4", "3_3", "2_2", "3_2");
+        List<string> kept = AiFixtures.At(map, "3_4", "3_3", "2_4");
+        List<string> elsewhere = AiFixtures.At(map, "2_4", "3_3", "3_4");
+        List<string> throughBoth = AiFixtures.At(map, "3_4", "3_3", "4_4");
+        List<string> keptToo = AiFixtures.At(map, "3_4", "3_3", "2_2", "3_2");
 
         List<List<string>> result = ai.CheckgetAllLinkList([kept, elsewhere, throughBoth, keptToo], request.chessBoardInfo, 3 + (4 * 7));
 
