@@ -40,29 +40,33 @@ internal static class BridgeSubscription
 
     /// <summary>
     /// A registration operation of a platform bridge: subscribes its slots in the order given, all
-    /// for the same receiver object. A null handler or null method name stops the rest of the call
-    /// (the earlier slots stay registered) and is logged under the operation's name; a failing
-    /// subscription is logged by the subscription itself and does not stop the others.
+    /// for the same receiver object. A null handler stops the rest of the call (the earlier slots
+    /// stay registered) and is logged under the operation's name. A null method name is logged the
+    /// same way, but only its own slot is left out: no method can answer to it, and the names after
+    /// it are as good as before. A failing subscription is logged by the subscription itself and
+    /// does not stop the others.
     /// </summary>
     public static void Register(ref JavaClassRef? androidClass, string className, string operation, string gameObjectName, params ReadOnlySpan<SlotHandler> slots)
     {
         try
         {
             foreach (SlotHandler s in slots)
-                Subscribe(ref androidClass, className, s.Slot, gameObjectName, s.ByName ? GivenName(s) : MethodName(s));
+            {
+                if (s.ByName && s.Name is null)
+                {
+                    RegistrationError(operation, new ArgumentNullException(s.Parameter));
+                    continue;
+                }
+                Subscribe(ref androidClass, className, s.Slot, gameObjectName, s.ByName ? s.Name! : MethodName(s));
+            }
         }
         catch (Exception e)
         {
-            BridgeLog.Error("Error when BrightoakIAPSDK." + operation + ":" + e.Message);
+            RegistrationError(operation, e);
         }
     }
 
-    /// <summary>A method name given as such; a null one is refused like a null handler, as no method can answer to it.</summary>
-    private static string GivenName(SlotHandler s)
-    {
-        ArgumentNullException.ThrowIfNull(s.Name, s.Parameter);
-        return s.Name;
-    }
+    private static void RegistrationError(string operation, Exception e) => BridgeLog.Error("Error when BrightoakIAPSDK." + operation + ":" + e.Message);
 
     /// <summary>
     /// The name the answers go to: the method the handler is bound to. A lambda's compiler-made

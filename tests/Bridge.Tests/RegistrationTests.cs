@@ -37,13 +37,21 @@ public sealed class Handlers(Receiver receiver, int nullAt = -1)
 
     public int NullAt { get; } = nullAt;
 
+    /// <summary>Whether the null one was handed out as a method name rather than a handler.</summary>
+    public bool NullWasName { get; private set; }
+
     public T V<T>(int i) where T : Delegate => Make<T>("V" + i);
 
     public T S<T>(int i) where T : Delegate => Make<T>("S" + i);
 
     public T NeedUpdate<T>() where T : Delegate => Make<T>(nameof(Receiver.OnNeedUpdate));
 
-    public string Name(string method) => _next++ == NullAt ? null! : method;
+    public string Name(string method)
+    {
+        if (_next++ != NullAt) return method;
+        NullWasName = true;
+        return null!;
+    }
 
     private T Make<T>(string method) where T : Delegate =>
         _next++ == NullAt ? null! : (T)Delegate.CreateDelegate(typeof(T), receiver, method);
@@ -195,13 +203,16 @@ public sealed class RegistrationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NullHandlers))]
-    public void A_null_handler_keeps_the_earlier_slots_skips_the_rest_and_logs_under_the_operations_name(RegistrationRow row, int nullAt)
+    public void A_null_handler_stops_the_rest_a_null_name_leaves_out_only_its_slot_and_either_is_logged_under_the_operations_name(RegistrationRow row, int nullAt)
     {
         var receiver = _rig.Engine.Scene.Create("R").AddComponent<Receiver>();
+        var handlers = new Handlers(receiver, nullAt);
 
-        row.Register("R", new Handlers(receiver, nullAt));
+        row.Register("R", handlers);
 
-        Assert.Equal(row.Slots.Take(row.RegisteredAt?[nullAt] ?? nullAt), _rig.Vm.Registrations.Select(r => r.Slot));
+        int at = row.RegisteredAt?[nullAt] ?? nullAt;
+        SlotRegistration[] all = row.Slots.Zip(row.Names, (s, n) => new SlotRegistration(row.ClassName, s, "R", n)).ToArray();
+        Assert.Equal(handlers.NullWasName ? all.Where((_, i) => i != at) : all.Take(at), _rig.Vm.Registrations);
         string line = Assert.Single(_rig.Errors);
         Assert.StartsWith("Error when BrightoakIAPSDK." + row.ErrorName + ":Value cannot be null.", line, StringComparison.Ordinal);
     }

@@ -12,13 +12,13 @@ public sealed class CurveGenerator : Component
 
     /// <summary>
     /// <paramref name="resolution"/> keys at evenly spaced times from 0 to 1 with the easing's
-    /// values from 0 to 1. One key stands at time 0; none for a resolution of 0 or below.
+    /// values from 0 to 1. One key stands at time 0; none for a resolution of 0 or below, nor
+    /// without an easing to sample.
     /// </summary>
-    public static AnimationCurve GenerateCurve(EasingFunction easingFunction, int resolution)
+    public static AnimationCurve GenerateCurve(EasingFunction? easingFunction, int resolution)
     {
-        ArgumentNullException.ThrowIfNull(easingFunction);
         var result = new AnimationCurve();
-        if (resolution <= 0)
+        if (resolution <= 0 || easingFunction is null)
         {
             return result;
         }
@@ -39,7 +39,7 @@ public sealed class CurveGenerator : Component
     }
 
     /// <summary>Adds the sampled curve under <paramref name="name"/> to a preset library that has a method Add(AnimationCurve, string).</summary>
-    public static void addCurve(object library, EasingFunction easingFunction, int resolution, string name)
+    public static void addCurve(object library, EasingFunction? easingFunction, int resolution, string name)
     {
         ArgumentNullException.ThrowIfNull(library);
         var add = library.GetType().GetMethod("Add", [typeof(AnimationCurve), typeof(string)])

@@ -5,6 +5,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using QEngine;
 
 namespace QBridge.Desktop;
 
@@ -15,15 +16,24 @@ namespace QBridge.Desktop;
 /// "X-Page-Token" header and the page's own Origin, so no other page in the browser (and no site
 /// that learnt the address) can send "DeletePlayerData". A taken request is handed to
 /// <c>deliver</c> with its page, the message method and its text. One request per connection,
-/// bounded in size and time.
+/// bounded in size and time; at most <see cref="MaxConnections"/> connections are open at once, so
+/// a local flood of idle connections costs little and cannot take the game's memory.
 /// </summary>
 internal sealed class PrivacyPageServer : IDisposable
 {
     public const string TokenHeader = "X-Page-Token";
 
+    /// <summary>Plenty for one browser page; a connection past it is closed at once, unread.</summary>
+    public const int MaxConnections = 64;
+
     private const int MaxHeaderBytes = 16 * 1024;
     private const int MaxBodyBytes = 16 * 1024;
+    private const int FirstBufferBytes = 1024;
+    private const int MethodLogLimit = 16;
+    private static readonly TimeSpan RequestLineTimeout = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan ConnectionTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan AcceptBackOff = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan RefusalLogInterval = TimeSpan.FromSeconds(1);
 
     private static readonly HashSet<string> Methods = new(StringComparer.Ordinal) { "OnJsCall", "OpenWebSate", "DeletePlayerData", "OpenEmail" };
 
@@ -32,6 +42,12 @@ internal sealed class PrivacyPageServer : IDisposable
     private readonly ConcurrentDictionary<string, PrivacyPage> _pages = new(StringComparer.Ordinal);
     private readonly Action<PrivacyPage, string, string?> _deliver;
     private readonly Task _accepting;
+    private int _open;
+
+    // Refusals are logged at most once a second; the ones in between are counted into the next line.
+    private readonly object _refusalGate = new();
+    private long _lastRefusalLine = long.MinValue;
+    private int _refusedSinceLine;
 
     public PrivacyPageServer(Action<PrivacyPage, string, string?> deliver)
     {
@@ -74,6 +90,7 @@ internal sealed class PrivacyPageServer : IDisposable
 
     private async Task AcceptLoop()
     {
+        bool failing = false;
         while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
@@ -81,9 +98,25 @@ internal sealed class PrivacyPageServer : IDisposable
             {
                 client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException || _stop.IsCancellationRequested)
             {
                 return;
+            }
+            catch (SocketException e)
+            {
+                // Out of file handles, say: the page must come back once they are free, not end until restart.
+                if (!failing) QBridge.BridgeLog.Warning("Privacy page: could not accept a connection (" + LogText.Outside(e.Message) + "); trying again");
+                failing = true;
+                try { await Task.Delay(AcceptBackOff, _stop.Token).ConfigureAwait(false); }
+                catch (OperationCanceledException) { return; }
+                continue;
+            }
+            failing = false;
+            if (Interlocked.Increment(ref _open) > MaxConnections)
+            {
+                Interlocked.Decrement(ref _open);
+                client.Dispose();
+                continue;
             }
             _ = Task.Run(() => Serve(client));
         }
@@ -94,17 +127,24 @@ internal sealed class PrivacyPageServer : IDisposable
         using (client)
         using (var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token))
         {
-            timeout.CancelAfter(ConnectionTimeout);
+            // A connection that sends no request line soon gives its place back; once the line is in, the whole request has its usual time.
+            timeout.CancelAfter(RequestLineTimeout);
+            long opened = Environment.TickCount64;
+            void RequestLineIn() => timeout.CancelAfter(TimeSpan.FromMilliseconds(Math.Max(1, ConnectionTimeout.TotalMilliseconds - (Environment.TickCount64 - opened))));
             try
             {
                 NetworkStream stream = client.GetStream();
-                Request? request = await Read(stream, timeout.Token).ConfigureAwait(false);
+                Request? request = await Read(stream, RequestLineIn, timeout.Token).ConfigureAwait(false);
                 Response response = request is null ? Response.Text(400, "Bad request") : Handle(request);
                 await stream.WriteAsync(response.Bytes(), timeout.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
             {
                 // The browser went away or was too slow: nothing was taken.
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _open);
             }
         }
     }
@@ -115,7 +155,7 @@ internal sealed class PrivacyPageServer : IDisposable
         if (r.Method == "GET" && r.Path.StartsWith("/privacy/", StringComparison.Ordinal) && Find(r.Path["/privacy/".Length..]) is { } page)
             return Response.Page(PrivacyPageHtml.Build(page, page.Token!));
         if (r.Path != "/privacy/msg") return Response.Text(404, "Not found");
-        if (r.Method != "POST") return Refuse("method " + r.Method);
+        if (r.Method != "POST") return Refuse("method " + LogText.Outside(r.Method, MethodLogLimit));
         if (r.Header("Origin") != Origin) return Refuse("wrong Origin");
         if (Find(r.Header(TokenHeader)) is not { } sender) return Refuse("wrong token");
         string? method, msg;
@@ -142,23 +182,44 @@ internal sealed class PrivacyPageServer : IDisposable
         return null;
     }
 
-    private static Response Refuse(string why)
+    /// <param name="why">The reason only: never the token, and no text of the request beyond its method, made safe by the caller.</param>
+    private Response Refuse(string why)
     {
-        // The reason only: never the token, and no text of the request beyond its method.
-        QBridge.BridgeLog.Warning("Privacy page: refused a request (" + why.Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal) + ")");
+        string? line = null;
+        lock (_refusalGate)
+        {
+            long now = Environment.TickCount64;
+            if (_lastRefusalLine == long.MinValue || now - _lastRefusalLine >= (long)RefusalLogInterval.TotalMilliseconds)
+            {
+                line = "Privacy page: refused a request (" + why + ")"
+                    + (_refusedSinceLine > 0 ? ", and " + _refusedSinceLine.ToString(CultureInfo.InvariantCulture) + " others since the last line" : "");
+                _lastRefusalLine = now;
+                _refusedSinceLine = 0;
+            }
+            else _refusedSinceLine++;
+        }
+        if (line != null) QBridge.BridgeLog.Warning(line);
         return Response.Text(403, "Forbidden");
     }
 
-    private static async Task<Request?> Read(NetworkStream stream, CancellationToken ct)
+    /// <summary>Reads one request; the buffer starts small and grows only as the request comes in.</summary>
+    private static async Task<Request?> Read(NetworkStream stream, Action requestLineIn, CancellationToken ct)
     {
-        var buffer = new byte[MaxHeaderBytes + MaxBodyBytes];
+        var buffer = new byte[FirstBufferBytes];
         int length = 0, headerEnd = -1;
+        bool lineIn = false;
         while (headerEnd < 0)
         {
             if (length >= MaxHeaderBytes) return null;
-            int n = await stream.ReadAsync(buffer.AsMemory(length, MaxHeaderBytes - length), ct).ConfigureAwait(false);
+            if (length == buffer.Length) Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxHeaderBytes));
+            int n = await stream.ReadAsync(buffer.AsMemory(length, buffer.Length - length), ct).ConfigureAwait(false);
             if (n == 0) return null;
             length += n;
+            if (!lineIn && buffer.AsSpan(0, length).IndexOf("\r\n"u8) >= 0)
+            {
+                lineIn = true;
+                requestLineIn();
+            }
             headerEnd = buffer.AsSpan(0, length).IndexOf("\r\n\r\n"u8);
         }
         string[] lines = Encoding.ASCII.GetString(buffer, 0, headerEnd).Split("\r\n");
@@ -179,6 +240,7 @@ internal sealed class PrivacyPageServer : IDisposable
             return null;
         if (headers.ContainsKey("Transfer-Encoding")) return null;
         int bodyStart = headerEnd + 4;
+        if (buffer.Length < bodyStart + bodyLength) Array.Resize(ref buffer, bodyStart + bodyLength);
         while (length - bodyStart < bodyLength)
         {
             int n = await stream.ReadAsync(buffer.AsMemory(length, bodyStart + bodyLength - length), ct).ConfigureAwait(false);

@@ -42,7 +42,7 @@ public class WebViewTools : Component
     /// <summary>The page's call channel: "name" runs the action of that name with null, "name?arg" with arg; every failure is logged.</summary>
     public void OnJsCall(string msg)
     {
-        Log.Info("WebViewTools:js call plinth: " + Log.Clean(msg));
+        Log.Info("WebViewTools:js call plinth: " + LogText.Outside(msg));
         try
         {
             int q = msg.IndexOf('?', StringComparison.Ordinal);
@@ -52,7 +52,7 @@ public class WebViewTools : Component
         }
         catch (Exception)
         {
-            Log.Error("WebViewTools\uFF1AWrong JS Msg [" + Log.Clean(msg) + "]");
+            Log.Error("WebViewTools\uFF1AWrong JS Msg [" + LogText.Outside(msg) + "]");
         }
     }
 
@@ -74,7 +74,7 @@ public class WebViewTools : Component
     private static void RunFixed(string name, string? msg, string logPrefix)
     {
         if (_jsActionsDic.TryGetValue(name, out Action<string?>? action)) action(msg);
-        Log.Info(logPrefix + Log.Clean(msg));
+        Log.Info(logPrefix + LogText.Outside(msg));
     }
 
     /// <summary>The names of the object's ancestors from the root down and its own, joined with "/".</summary>
@@ -86,11 +86,9 @@ public class WebViewTools : Component
         return string.Join("/", names);
     }
 
-    /// <summary>The page's lines: its texts come from a web page, so CR and LF are taken out to keep one line per entry.</summary>
+    /// <summary>The page's lines: its texts come from a web page, so they go in through <see cref="LogText.Outside"/> and stay one line each.</summary>
     internal static class Log
     {
-        public static string Clean(string? text) => text is null ? string.Empty : text.Replace("\r", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal);
-
         public static void Info(string line) => BridgeLog.Info(line);
 
         public static void Error(string line) => BridgeLog.Error(line);

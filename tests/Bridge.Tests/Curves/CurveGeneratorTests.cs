@@ -41,6 +41,20 @@ public class CurveGeneratorTests
         Assert.All(curve.keys, k => Assert.Equal(0f, k.time));
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Without_an_easing_the_curve_is_empty_and_the_library_gets_an_empty_curve(int resolution)
+    {
+        var library = new Library();
+
+        Assert.Equal(0, CurveGenerator.GenerateCurve(null, resolution).length);
+        CurveGenerator.addCurve(library, null, resolution, "none");
+
+        Assert.Equal(0, library.Presets["none"].length);
+    }
+
     private sealed class Library
     {
         public readonly Dictionary<string, AnimationCurve> Presets = new();

@@ -10,7 +10,7 @@ using QUORBEL.PrivacyWebTools;
 namespace Bridge.Tests.WebView;
 
 /// <summary>The desktop's privacy page: served on loopback, driven in headless Chromium, its requests reaching the game's actions.</summary>
-public sealed class PrivacyPageTests : IDisposable
+public sealed partial class PrivacyPageTests : IDisposable
 {
     private readonly BridgeRig _rig = new();
     private readonly DesktopJavaSide _side;

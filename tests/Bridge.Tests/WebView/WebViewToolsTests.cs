@@ -107,7 +107,7 @@ public sealed class WebViewToolsTests : IDisposable
     [Theory]
     [InlineData("boom?1", "boom?1")]
     [InlineData(null, "")]
-    [InlineData("boom?line\r\nWebViewTools:Delete Player Data:forged", "boom?lineWebViewTools:Delete Player Data:forged")]
+    [InlineData("boom?line\r\nWebViewTools:Delete Player Data:forged", "boom?line\\r\\nWebViewTools:Delete Player Data:forged")]
     public void Every_call_channel_failure_is_caught_and_logged_with_the_full_width_colon_on_one_line(string? msg, string shown)
     {
         WebViewTools tools = Started();
@@ -141,7 +141,7 @@ public sealed class WebViewToolsTests : IDisposable
         request(tools, "2"); // nothing registered: the line only
 
         Assert.Equal([name + "(m\r\n1)"], _ran);
-        Assert.Equal(["action " + name, line + "m1", line + "2"], Lines[^3..]);
+        Assert.Equal(["action " + name, line + "m\\r\\n1", line + "2"], Lines[^3..]);
     }
 
     [Theory]
