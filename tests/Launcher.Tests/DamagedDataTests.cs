@@ -155,4 +155,33 @@ public sealed class DamagedDataTests(ITestOutputHelper output)
             Assert.Single(Errors(r)));
         Assert.True(StoredPairIntact(data, stored));
     }
+
+    [Theory]
+    [InlineData("ZVArithmetic")]
+    [InlineData("GameMain")]
+    public void A_verified_stored_module_that_does_not_load_is_dropped_so_the_next_start_runs_clean(string module)
+    {
+        byte[] garbage = new byte[5000];
+        new Random(5000).NextBytes(garbage);
+        string data = WithStoredUpdate(garbage, module);
+
+        LauncherProcess.Result first = Start(["--data", data]);
+
+        Assert.Equal(0, first.ExitCode);
+        Assert.Contains("Moment: start-screen", first.Output);
+        string error = Assert.Single(Errors(first));
+        Assert.StartsWith("[error] HotUpdate module " + module + " did not load from its chosen copy: Not a loadable module image (5000 bytes)", error, StringComparison.Ordinal);
+        Assert.EndsWith("; its stored copy is dropped", error, StringComparison.Ordinal);
+        Assert.Contains("Event TGE: tpr_load_dll_error {\"file\": \"" + module + "\"", first.Output);
+        Assert.Contains("Start: loaded module " + module + " (", first.Output);
+        Assert.False(File.Exists(Path.Combine(data, "internal", "QBHOT_Release_" + module)));
+        Assert.False(File.Exists(Path.Combine(data, "internal", "Release_" + module + ".dll.bytes")));
+
+        LauncherProcess.Result second = Start(["--data", data]);
+
+        Assert.Equal(0, second.ExitCode);
+        Assert.Empty(Errors(second));
+        Assert.DoesNotContain("tpr_load_dll_error", second.Output);
+        Assert.Contains("GameMain: build:packaged", second.Output);
+    }
 }

@@ -89,7 +89,12 @@ public sealed partial class HotUpdateManager
                 continue;
             }
             SendEvent("tpr_load_dll_error", new[] { "file", "error" }, new[] { dll.dllName, failure.ToString() });
-            Log.Error("HotUpdate module " + dll.dllName + " did not load from its chosen copy: " + failure.Message);
+            // A stored copy that does not load would be chosen again at every start, its digest
+            // matching the table, and no good copy would ever be fetched: it goes.
+            bool stored = StoredPairHolds(dll, dll.useSHA);
+            if (stored) DropStoredCopy(dll);
+            Log.Error("HotUpdate module " + dll.dllName + " did not load from its chosen copy: " + LogText.Outside(failure.Message)
+                + (stored ? "; its stored copy is dropped" : string.Empty));
             yield return loadLoaclDll(dll);
             if (TryLoad(dll) is { } again)
             {
