@@ -91,4 +91,31 @@ public sealed class StoredChoicesTests
             store.Release();
         }
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_opened_costs_the_game_its_stored_choices_not_its_start()
+    {
+        // The phone's store class failing as it opens (its native part missing, say).
+        var vm = new QJava.SimulatedJavaVm();
+        vm.Implement("com.quorbel.mmkv.MMKVHelper", "Init", _ => throw new InvalidOperationException("no native store\nlibrary"));
+        QJava.JavaVm.Current = vm;
+        try
+        {
+            using var rig = new GameRig(new Dictionary<string, string> { ["seed"] = "43" });
+            rig.Frames(3);
+
+            Assert.Equal("start", rig.Controller.Screen);
+            LogLine error = Assert.Single(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+            Assert.Equal("Settings: the store cannot be used (InvalidOperationException: no native store\\nlibrary); "
+                + "the game starts without its stored choices and keeps new ones for this run only", error.Text);
+            rig.Controller.StartMatch(rig.Controller.Choices with { Mode = 6, Level = 3 });
+            rig.RunUntil(() => rig.Controller.ChoicesSaved.IsCompleted, 600, "the choices to be written");
+            Assert.Equal("6", rig.Controller.Store!.Get(StoredChoices.Mode));
+            Assert.Single(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+        }
+        finally
+        {
+            QJava.JavaVm.Current = null;
+        }
+    }
 }

@@ -64,7 +64,7 @@ internal sealed class KeyValueFileStore : IDisposable
     private readonly object _gate = new();
     private readonly object _writeGate = new();
     private readonly Dictionary<string, StoreValue> _map = new(StringComparer.Ordinal);
-    private readonly byte[] _key;
+    private readonly byte[]? _key;
     private readonly Timer _timer;
     private readonly TimeSpan _flushDelay;
     private ulong _generation;
@@ -82,18 +82,62 @@ internal sealed class KeyValueFileStore : IDisposable
         Folder = Path.GetFullPath(folder);
         FileName = fileName;
         _flushDelay = flushDelay < TimeSpan.Zero ? TimeSpan.Zero : flushDelay;
-        Directory.CreateDirectory(Folder);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(keyFile))!);
-        byte[] installKey = InstallKey.LoadOrCreate(Path.GetFullPath(keyFile));
-        // Not the file name: a store keeps its key when the migration renames its files.
-        _key = HKDF.DeriveKey(HashAlgorithmName.SHA256, installKey, 32, salt: [], info: Encoding.UTF8.GetBytes("qbstore|" + purpose + "|" + (cryptKey ?? string.Empty)));
-        CryptographicOperations.ZeroMemory(installKey);
         _timer = new Timer(static s => ((KeyValueFileStore)s!).TimerFlush(), this, Timeout.Infinite, Timeout.Infinite);
-        Load();
+        byte[]? installKey = OpenFolder(Path.GetFullPath(keyFile), out string? keyNote);
+        if (installKey is null)
+        {
+            InMemory = true;
+            return;
+        }
+        _key = CipherKey(installKey, purpose, cryptKey);
+        CryptographicOperations.ZeroMemory(installKey);
+        Load(keyNote);
     }
 
     public string Folder { get; }
     public string FileName { get; }
+
+    /// <summary>True when no folder could be written: the values live in memory for this run and nothing is saved.</summary>
+    public bool InMemory { get; }
+
+    // The bound that every platform's derivation accepts for its info text.
+    private const int MaxInfoLength = 1024;
+
+    /// <summary>
+    /// The cipher key of one store, from the install key, the store's purpose and the key given to
+    /// the store. Not the file name: a store keeps its key when the migration renames its files.
+    /// A given key too long for the derivation goes in as its digest; every shorter one (the
+    /// game's label among them) keeps the cipher key it always had.
+    /// </summary>
+    internal static byte[] CipherKey(byte[] installKey, string purpose, string? cryptKey)
+    {
+        byte[] info = Encoding.UTF8.GetBytes("qbstore|" + purpose + "|" + (cryptKey ?? string.Empty));
+        if (info.Length > MaxInfoLength)
+            info = Encoding.UTF8.GetBytes("qbstore|" + purpose + "|sha256:" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(cryptKey!))));
+        return HKDF.DeriveKey(HashAlgorithmName.SHA256, installKey, 32, salt: [], info: info);
+    }
+
+    /// <summary>
+    /// Makes the store's folder and reads or makes the install key; null, said once, when no
+    /// folder can be written (a file in the way, a read-only or missing place): the store then
+    /// runs in memory and touches no file.
+    /// </summary>
+    private byte[]? OpenFolder(string keyFile, out string? keyNote)
+    {
+        keyNote = null;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(keyFile)!);
+            return InstallKey.LoadOrCreate(keyFile, out keyNote);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            BridgeLog.Error("MMKVHelper: the store folder " + LogText.Outside(Folder) + " cannot be used (" + LogText.Outside(e.Message)
+                + "); " + FileName + " is kept in memory for this run and nothing is saved");
+            return null;
+        }
+    }
 
     private string DataPath => Path.Combine(Folder, FileName);
     private string CrcPath => DataPath + ".crc";
@@ -179,6 +223,7 @@ internal sealed class KeyValueFileStore : IDisposable
     /// <summary>Writes everything changed so far to the disk before it returns.</summary>
     public void Flush()
     {
+        if (InMemory) return;
         lock (_writeGate)
         {
             byte[] plain;
@@ -225,7 +270,7 @@ internal sealed class KeyValueFileStore : IDisposable
     private void Changed()
     {
         _changes++;
-        if (_scheduled || _disposed) return;
+        if (_scheduled || _disposed || InMemory) return;
         _scheduled = true;
         _timer.Change(_flushDelay, Timeout.InfiniteTimeSpan);
     }
@@ -269,7 +314,8 @@ internal sealed class KeyValueFileStore : IDisposable
         DurableFile.Write(BackupCrcPath, crc);
     }
 
-    private void Load()
+    /// <param name="keyNote">What became of a damaged key file, for the one line that reports the start.</param>
+    private void Load(string? keyNote)
     {
         (Dictionary<string, StoreValue>? main, ulong mainGen, string? mainProblem) = ReadPair(DataPath, CrcPath);
         (Dictionary<string, StoreValue>? backup, ulong backupGen, string? backupProblem) = ReadPair(BackupPath, BackupCrcPath);
@@ -293,11 +339,14 @@ internal sealed class KeyValueFileStore : IDisposable
             chosen = null;
             if (mainProblem != null || backupProblem != null)
             {
-                BridgeLog.Error("MMKVHelper: " + FileName + " " + (mainProblem ?? "missing") + " and " + FileName + "_backup "
+                // Under a new key the old files cannot be read: one line says both.
+                BridgeLog.Error("MMKVHelper: " + (keyNote is null ? string.Empty : keyNote + "; ") + FileName + " " + (mainProblem ?? "missing") + " and " + FileName + "_backup "
                     + (backupProblem ?? "missing") + "; the store starts empty and the damaged files are kept aside");
                 SetAside(DataPath, CrcPath, BackupPath, BackupCrcPath);
+                keyNote = null;
             }
         }
+        if (keyNote != null) BridgeLog.Error("MMKVHelper: " + keyNote);
         if (chosen != null)
             foreach ((string k, StoreValue v) in chosen) _map[k] = v;
         if (_changes > 0)
@@ -310,23 +359,27 @@ internal sealed class KeyValueFileStore : IDisposable
     // Damaged or unreadable (a lost key file, say) copies are not overwritten by the next write.
     private static void SetAside(params string[] paths)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         foreach (string p in paths)
+            if (File.Exists(p)) SetAside(p);
+    }
+
+    /// <summary>Renames a damaged file or folder to "name.damaged-stamp" (a free one); the new name, or null when it cannot be moved.</summary>
+    internal static string? SetAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < 100; n++)
         {
-            if (!File.Exists(p)) continue;
-            for (int n = 0; n < 100; n++)
+            string aside = path + ".damaged-" + stamp + (n == 0 ? string.Empty : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            try
             {
-                string aside = p + ".damaged-" + stamp + (n == 0 ? string.Empty : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                try
-                {
-                    if (File.Exists(aside)) continue;
-                    AtomicRename.IntoFreeName(p, aside);
-                    break;
-                }
-                catch (IOException) when (File.Exists(aside)) { }
-                catch (IOException) { break; }
+                if (Path.Exists(aside)) continue;
+                AtomicRename.IntoFreeName(path, aside);
+                return aside;
             }
+            catch (IOException) when (Path.Exists(aside)) { }
+            catch (IOException) { break; }
         }
+        return null;
     }
 
     /// <summary>The entries of a pair, or why it cannot be used (null when both files are missing).</summary>
@@ -359,7 +412,7 @@ internal sealed class KeyValueFileStore : IDisposable
         byte[] plain = new byte[data.Length - HeaderLength - NonceLength - TagLength];
         try
         {
-            using var gcm = new AesGcm(_key, TagLength);
+            using var gcm = new AesGcm(_key!, TagLength);
             gcm.Decrypt(data.AsSpan(HeaderLength, NonceLength), data.AsSpan(HeaderLength + NonceLength + TagLength),
                 data.AsSpan(HeaderLength + NonceLength, TagLength), plain, data.AsSpan(0, HeaderLength));
             return (Deserialize(plain), generation, null);
@@ -386,7 +439,7 @@ internal sealed class KeyValueFileStore : IDisposable
         BinaryPrimitives.WriteUInt64LittleEndian(data.AsSpan(5), generation);
         Span<byte> nonce = data.AsSpan(HeaderLength, NonceLength);
         RandomNumberGenerator.Fill(nonce);
-        using var gcm = new AesGcm(_key, TagLength);
+        using var gcm = new AesGcm(_key!, TagLength);
         gcm.Encrypt(nonce, plain, data.AsSpan(HeaderLength + NonceLength + TagLength), data.AsSpan(HeaderLength + NonceLength, TagLength), data.AsSpan(0, HeaderLength));
         return data;
     }
@@ -457,11 +510,17 @@ internal static class InstallKey
 {
     public const int Length = 32;
 
-    public static byte[] LoadOrCreate(string path)
+    /// <param name="damaged">
+    /// Set when a key file of the wrong size or kind was in the way: what it was and where it was
+    /// kept. The stores it locked are lost either way; the new key lets the game go on.
+    /// </param>
+    public static byte[] LoadOrCreate(string path, out string? damaged)
     {
+        damaged = null;
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            if (File.Exists(path))
+            // The size is looked at before anything is read: a huge file or a pipe is never opened.
+            if (File.Exists(path) && new FileInfo(path).Length == Length)
             {
                 byte[] key = File.ReadAllBytes(path);
                 if (key.Length == Length)
@@ -470,7 +529,13 @@ internal static class InstallKey
                         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
                     return key;
                 }
-                throw new InvalidDataException("The store's key file " + path + " is damaged.");
+            }
+            if (Path.Exists(path))
+            {
+                string what = Directory.Exists(path) ? "is a folder" : "has " + new FileInfo(path).Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes, not " + Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                string aside = KeyValueFileStore.SetAside(path) ?? throw new IOException("The store's key file " + path + " " + what + " and cannot be moved aside.");
+                damaged = "the key file " + LogText.Outside(path) + " " + what + "; it is kept as " + LogText.Outside(Path.GetFileName(aside)) + " and a new key is made";
+                continue;
             }
             byte[] fresh = RandomNumberGenerator.GetBytes(Length);
             string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";

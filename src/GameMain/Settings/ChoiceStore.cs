@@ -18,6 +18,16 @@ public sealed class PreferencesChoiceStore(Preferences prefs) : IChoiceStore
     public void Save() => prefs.Save();
 }
 
+/// <summary>The choices of this run only, when no store can keep them.</summary>
+public sealed class MemoryChoiceStore : IChoiceStore
+{
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    public string? Get(string key) => _values.TryGetValue(key, out string? v) ? v : null;
+    public void Set(string key, string value) => _values[key] = value;
+    public void Save() { }
+}
+
 /// <summary>The start screen's choices under their stored names.</summary>
 public static class StoredChoices
 {

@@ -72,19 +72,32 @@ public static class PlatformServices
 
     public static string StoreFolder(Engine engine) => Path.Combine(Path.GetDirectoryName(engine.Prefs.FilePath)!, "mmkv");
 
-    /// <summary>Opens the store for this run and gives the choice store over it.</summary>
+    /// <summary>
+    /// Opens the store for this run and gives the choice store over it. A store that cannot be
+    /// opened costs the game its stored choices, not its start: the choices are then kept for
+    /// this run only.
+    /// </summary>
     public static IChoiceStore OpenStore(Engine engine)
     {
-        lock (Gate)
+        try
         {
-            if (JavaVm.Current is null && _desktopVm is null)
+            lock (Gate)
             {
-                var vm = new SimulatedJavaVm();
-                _desktop = DesktopJava.Install(vm, new DesktopJavaOptions { StoreRoot = StoreFolder(engine), OpenInBrowser = uri => (OpenInBrowser ?? DefaultBrowser)(uri) });
-                _desktopVm = vm;
+                if (JavaVm.Current is null && _desktopVm is null)
+                {
+                    var vm = new SimulatedJavaVm();
+                    _desktop = DesktopJava.Install(vm, new DesktopJavaOptions { StoreRoot = StoreFolder(engine), OpenInBrowser = uri => (OpenInBrowser ?? DefaultBrowser)(uri) });
+                    _desktopVm = vm;
+                }
             }
+            OnPlatform(() => MMKVWrapper.Init(StoreFolder(engine), engine.Setting(StoreLabelSetting, DefaultStoreLabel)));
         }
-        OnPlatform(() => MMKVWrapper.Init(StoreFolder(engine), engine.Setting(StoreLabelSetting, DefaultStoreLabel)));
+        catch (Exception e)
+        {
+            engine.Log.Error("Settings: the store cannot be used (" + e.GetType().Name + ": " + LogText.Outside(e.Message)
+                + "); the game starts without its stored choices and keeps new ones for this run only");
+            return new MemoryChoiceStore();
+        }
         DesktopJavaSide? side = _desktop;
         return new KeyValueChoiceStore(() => side?.FlushStores());
     }

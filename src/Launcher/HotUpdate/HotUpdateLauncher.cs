@@ -118,7 +118,20 @@ public static class HotUpdateCallBack
             manager.Stop("Start: " + e.Message + " The game cannot start.");
             return;
         }
-        manager.MarkHandedOver();
+        if (Enter(entry) is not { } failed) return;
+        if (HotUpdateInfo.isRemoveHotupdate) manager.Stop("Start: " + failed + "; the game cannot start.");
+        // The downloaded copy may be at fault, or the game's surroundings: the packaged copy tells which.
+        else manager.launcher!.StartRoutine(manager.HandOverToPackagedGameMain(failed));
+    }
+
+    /// <summary>
+    /// Runs the game's entry: null when it returned, else what failed, in one line without a
+    /// trace. Scene objects that a failed entry made go with it, so that a second copy's entry
+    /// starts on the scene as it was.
+    /// </summary>
+    internal static string? Enter(System.Reflection.MethodInfo entry)
+    {
+        SceneObject[] before = Engine.HasCurrent ? Engine.Current.Scene.Roots.ToArray() : [];
         HotUpdateManager.Log.Info("Start: handing over to " + EntryType + "." + EntryMethod);
         try
         {
@@ -126,8 +139,12 @@ public static class HotUpdateCallBack
         }
         catch (System.Reflection.TargetInvocationException e)
         {
-            if (!HotUpdateInfo.isRemoveHotupdate) manager.DropStoredCopy("GameMain");
-            manager.Stop("Start: " + EntryType + "." + EntryMethod + " failed: " + (e.InnerException ?? e));
+            if (Engine.HasCurrent)
+                foreach (SceneObject root in Engine.Current.Scene.Roots.Except(before).ToArray()) root.DestroyImmediate();
+            Exception cause = e.InnerException ?? e;
+            return EntryType + "." + EntryMethod + " failed: " + cause.GetType().FullName + ": " + LogText.Outside(cause.Message);
         }
+        HotUpdateManager.Instance.MarkHandedOver();
+        return null;
     }
 }

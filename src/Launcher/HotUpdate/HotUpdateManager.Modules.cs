@@ -89,7 +89,12 @@ public sealed partial class HotUpdateManager
                 continue;
             }
             SendEvent("tpr_load_dll_error", new[] { "file", "error" }, new[] { dll.dllName, failure.ToString() });
-            Log.Error("HotUpdate module " + dll.dllName + " did not load from its chosen copy: " + failure.Message);
+            // A stored copy that does not load would be chosen again at every start, its digest
+            // matching the table, and no good copy would ever be fetched: it goes.
+            bool stored = StoredPairHolds(dll, dll.useSHA);
+            if (stored) DropStoredCopy(dll);
+            Log.Error("HotUpdate module " + dll.dllName + " did not load from its chosen copy: " + LogText.Outside(failure.Message)
+                + (stored ? "; its stored copy is dropped" : string.Empty));
             yield return loadLoaclDll(dll);
             if (TryLoad(dll) is { } again)
             {
@@ -124,6 +129,54 @@ public sealed partial class HotUpdateManager
             return AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(a => a.GetName().Name == dllName);
         return hotUpdateDlls.FirstOrDefault(d => d.dllName == dllName)?.assembly;
     }
+
+    /// <summary>
+    /// After the entry of the chosen GameMain failed: the packaged copy is loaded beside it and
+    /// handed over in the same start. Only when that one runs was the failure the stored copy's,
+    /// and only then is the stored pair dropped; when it fails too, or is the very copy that
+    /// failed, the start stops with one line and nothing is dropped.
+    /// </summary>
+    internal IEnumerator HandOverToPackagedGameMain(string failed)
+    {
+        DllVersion used = hotUpdateDlls.First(d => d.dllName == "GameMain");
+        var packaged = new DllVersion(used.dllName, used.dllVersion);
+        yield return loadLoaclDll(packaged);
+        if (packaged.dllBytes is null || packaged.useSHA == used.useSHA)
+        {
+            Stop("Start: " + failed + "; the game cannot start.");
+            yield break;
+        }
+        Log.Warning("Start: " + failed + "; handing over to the packaged copy of " + used.dllName + " instead");
+        string? again;
+        try
+        {
+            // A name loads once per context: the packaged copy gets its own, over the modules loaded so far.
+            packaged.assembly = new ModuleLoadContext("hot-update-packaged", Interpreter).LoadModule(packaged.dllBytes);
+            again = HotUpdateCallBack.Enter(ModuleLoadContext.FindEntry(packaged.assembly, HotUpdateCallBack.EntryType, HotUpdateCallBack.EntryMethod));
+        }
+        catch (ModuleLoadException e)
+        {
+            again = LogText.Outside(e.Message);
+        }
+        if (again != null)
+        {
+            Stop("Start: the packaged copy of " + used.dllName + " did not start either (" + again + "); the game cannot start; the stored copy is kept.");
+            yield break;
+        }
+        if (StoredPairHolds(used, used.useSHA))
+        {
+            DropStoredCopy(used);
+            Log.Info("Start: the stored copy of " + used.dllName + " is dropped; the packaged copy runs");
+        }
+        used.dllBytes = packaged.dllBytes;
+        used.useSHA = packaged.useSHA;
+        used.chooseState = 0;
+        used.assembly = packaged.assembly;
+    }
+
+    /// <summary>Whether the module's key file vouches for the copy of that digest (so the stored pair is that copy).</summary>
+    private static bool StoredPairHolds(DllVersion dll, string digest) =>
+        digest.Length > 0 && dll.ParseKey(StoredFiles.TryReadText(InPath(dll.GetLocalSaveKey()))) == digest;
 
     /// <summary>After a failed hand-over from a stored copy: forget that copy so that the next start takes the packaged one.</summary>
     internal void DropStoredCopy(string dllName)

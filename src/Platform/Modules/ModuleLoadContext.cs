@@ -22,6 +22,14 @@ public sealed class ModuleLoadContext : AssemblyLoadContext
 
     public ModuleLoadContext(string name = "modules") : base(name, isCollectible: false) { }
 
+    private readonly ModuleLoadContext? _under;
+
+    /// <summary>
+    /// A context for another copy of a module already loaded in <paramref name="under"/> (a name
+    /// loads once per context); its references to the other modules resolve to the copies there.
+    /// </summary>
+    public ModuleLoadContext(string name, ModuleLoadContext under) : this(name) => _under = under;
+
     /// <summary>Loads a module from its image (and optional debug symbols). A name can be loaded once.</summary>
     public Assembly LoadModule(byte[] image, byte[]? symbols = null)
     {
@@ -99,8 +107,10 @@ public sealed class ModuleLoadContext : AssemblyLoadContext
 
     protected override Assembly? Load(AssemblyName assemblyName)
     {
+        if (assemblyName.Name is null) return null;
         lock (_gate)
-            return assemblyName.Name != null && _modules.TryGetValue(assemblyName.Name, out Assembly? asm) ? asm : null;
+            if (_modules.TryGetValue(assemblyName.Name, out Assembly? asm)) return asm;
+        return _under?.GetModule(assemblyName.Name);
     }
 
     /// <summary>

@@ -179,8 +179,8 @@ public sealed class StartSequenceTests
         Assert.False(File.Exists(rig.InPath("Release_GameMain.dll.bytes")));
     }
 
-    /// <summary>A module named GameMain whose entry throws, made at run time.</summary>
-    private static byte[] ThrowingGameMain()
+    /// <summary>A module named GameMain whose entry throws (after making a scene object, when asked), made at run time.</summary>
+    internal static byte[] ThrowingGameMain(string message = "the entry failed on purpose", bool leavesObject = false)
     {
         var ab = new System.Reflection.Emit.PersistedAssemblyBuilder(new System.Reflection.AssemblyName("GameMain"), typeof(object).Assembly);
         System.Reflection.Emit.ModuleBuilder mb = ab.DefineDynamicModule("GameMain");
@@ -189,7 +189,16 @@ public sealed class StartSequenceTests
         System.Reflection.Emit.MethodBuilder m = tb.DefineMethod("Launcher",
             System.Reflection.MethodAttributes.Public | System.Reflection.MethodAttributes.Static, typeof(void), Type.EmptyTypes);
         System.Reflection.Emit.ILGenerator il = m.GetILGenerator();
-        il.Emit(System.Reflection.Emit.OpCodes.Ldstr, "the entry failed on purpose");
+        if (leavesObject)
+        {
+            il.Emit(System.Reflection.Emit.OpCodes.Call, typeof(Engine).GetProperty(nameof(Engine.Current))!.GetMethod!);
+            il.Emit(System.Reflection.Emit.OpCodes.Callvirt, typeof(Engine).GetProperty(nameof(Engine.Scene))!.GetMethod!);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldstr, "MadeByTheFailedEntry");
+            il.Emit(System.Reflection.Emit.OpCodes.Ldnull);
+            il.Emit(System.Reflection.Emit.OpCodes.Callvirt, typeof(Scene).GetMethod(nameof(Scene.Create))!);
+            il.Emit(System.Reflection.Emit.OpCodes.Pop);
+        }
+        il.Emit(System.Reflection.Emit.OpCodes.Ldstr, message);
         il.Emit(System.Reflection.Emit.OpCodes.Newobj, typeof(InvalidOperationException).GetConstructor(new[] { typeof(string) })!);
         il.Emit(System.Reflection.Emit.OpCodes.Throw);
         tb.CreateType();
@@ -198,24 +207,60 @@ public sealed class StartSequenceTests
         return ms.ToArray();
     }
 
-    [Fact]
-    public void A_stored_GameMain_whose_entry_throws_stops_in_order_and_the_next_start_runs_the_packaged_copy()
+    /// <summary>Makes the packaged GameMain of an assets folder the given module, scrambled and recorded as the build does.</summary>
+    internal static void PackageGameMain(string assets, byte[] module)
     {
-        string root;
-        using (var rig = new StartRig())
+        byte[] scrambled = HotUpdateManager.Encrypt(module, isNeedCopy: true);
+        File.WriteAllBytes(Path.Combine(assets, "GameMain_8.dll.bytes"), scrambled);
+        File.WriteAllText(Path.Combine(assets, "GameMain_8.dll.bytes.sha512"), HotUpdateManager.GetSHA(scrambled));
+    }
+
+    [Theory]
+    [InlineData("runs")]
+    [InlineData("throws too")]
+    [InlineData("is the same copy")]
+    public void A_stored_GameMain_whose_entry_throws_gives_way_to_the_packaged_copy_which_alone_decides_whether_the_stored_pair_goes(string packaged)
+    {
+        byte[] module = ThrowingGameMain(leavesObject: true);
+        byte[] stored = HotUpdateManager.Encrypt(module, isNeedCopy: true);
+        using var rig = new StartRig(tweakAssets: a =>
         {
-            rig.StorePair("GameMain", HotUpdateManager.Encrypt(ThrowingGameMain()));
-            Assert.True(rig.RunToHandOver());
-            Assert.True(rig.Manager.Failed);
-            Assert.Contains(rig.Errors, e => e.StartsWith("Start: GameMainLauncher.Launcher failed: System.InvalidOperationException: the entry failed on purpose", StringComparison.Ordinal));
+            if (packaged == "throws too") PackageGameMain(a, ThrowingGameMain("the packaged entry failed too"));
+            if (packaged == "is the same copy") PackageGameMain(a, module);
+        });
+        rig.StorePair("GameMain", stored);
+
+        Assert.True(rig.RunToHandOver());
+
+        const string failed = "GameMainLauncher.Launcher failed: System.InvalidOperationException: the entry failed on purpose";
+        if (packaged == "runs")
+        {
+            Assert.True(rig.Manager.HandedOver);
+            Assert.False(rig.Manager.Failed);
+            Assert.Empty(rig.Errors);
+            Assert.Contains("Start: " + failed + "; handing over to the packaged copy of GameMain instead", rig.Lines);
+            Assert.Contains("GameMain: build:packaged", rig.Lines);
+            Assert.Contains("Start: the stored copy of GameMain is dropped; the packaged copy runs", rig.Lines);
             Assert.False(File.Exists(rig.InPath("QBHOT_Release_GameMain")));
-            root = rig.Root + "-again";
-            StartRig.CopyFolder(rig.Internal, Path.Combine(root, "prefs", "internal"));
+            Assert.False(File.Exists(rig.InPath("Release_GameMain.dll.bytes")));
+            // The game that runs is the packaged one, alone in the scene: the failed entry's object went with it.
+            Assert.Equal(HotUpdateManager.GetSHA(rig.Packaged("GameMain")), rig.Manager.hotUpdateDlls[1].useSHA);
+            SceneObject game = Assert.Single(rig.Engine.Scene.Roots, r => r.Name == "GameMain");
+            Assert.Contains(game.Components, c => c.GetType().Name == "GameController" && c.GetType().Assembly == rig.Manager.GetAssembly("GameMain"));
+            Assert.Null(rig.Engine.Scene.Find("MadeByTheFailedEntry"));
+            return;
         }
-        using var again = new StartRig(root: root);
-        Assert.True(again.RunToHandOver());
-        Assert.True(again.Manager.HandedOver);
-        Assert.Contains("GameMain: build:packaged", again.Lines);
+        Assert.True(rig.Manager.Failed);
+        Assert.False(rig.Manager.HandedOver);
+        Assert.True(rig.Engine.QuitRequested);
+        Assert.Equal(
+            packaged == "throws too"
+                ? "Start: the packaged copy of GameMain did not start either (GameMainLauncher.Launcher failed: System.InvalidOperationException: "
+                    + "the packaged entry failed too); the game cannot start; the stored copy is kept."
+                : "Start: " + failed + "; the game cannot start.",
+            Assert.Single(rig.Errors));
+        Assert.Equal(stored, File.ReadAllBytes(rig.InPath("Release_GameMain.dll.bytes")));
+        Assert.Equal("8|" + HotUpdateManager.GetSHA(stored), File.ReadAllText(rig.InPath("QBHOT_Release_GameMain")));
     }
 
     private static byte[] RenameAscii(byte[] image, string from, string to)
