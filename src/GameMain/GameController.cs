@@ -94,7 +94,7 @@ public sealed class GameController : Component
         Texts = new Texts(Engine.Language);
         Autoplay = Engine.Setting("autoplay") == "1";
         if (Engine.Options.Settings.TryGetValue("autoplay", out string? a) && a != "0" && a != "1")
-            Engine.Log.Info("Settings: refused autoplay=\"" + a + "\"; using 0");
+            Engine.Log.Info("Settings: refused autoplay=\"" + LogText.Outside(a) + "\"; using 0");
         _parts = new ScreenParts(SceneObject);
     }
 
@@ -130,7 +130,7 @@ public sealed class GameController : Component
     {
         foreach (string name in Engine.Options.Settings.Keys.Order(StringComparer.Ordinal))
             if (!KnownSettings.Contains(name) && !name.StartsWith("launcher.", StringComparison.Ordinal))
-                Engine.Log.Info("Settings: unknown setting \"" + name + "\" ignored");
+                Engine.Log.Info("Settings: unknown setting \"" + LogText.Outside(name) + "\" ignored");
     }
 
     private string? LaunchSetting(string name) => Engine.Options.Settings.TryGetValue(name, out string? v) ? v : null;
