@@ -111,8 +111,9 @@ public sealed class GameController : Component
         Gift ??= StartLink.Gift(LaunchSetting("deeplink"), DateTime.Now, Engine.Log);
         NextSeed = Choices.Seed;
         ShowStartScreen();
-        // A level given at launch starts a match at once; a refused one starts it with the level the log names.
-        if (LaunchSetting("level") is not null)
+        // A level given at launch starts a match at once (a refused one with the level the log names), and so
+        // does autoplay: nobody is there to start it.
+        if (LaunchSetting("level") is not null || Autoplay)
         {
             int delay = int.TryParse(Engine.Setting("start-delay", "45"), NumberStyles.None, CultureInfo.InvariantCulture, out int d) ? d : 45;
             StartRoutine(StartAfter(delay));
