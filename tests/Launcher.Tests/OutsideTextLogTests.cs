@@ -178,7 +178,7 @@ public sealed class OutsideTextLogTests(ITestOutputHelper output)
         LauncherProcess.Result r = LauncherProcess.Run(
             [
                 "--headless", "--paced", "--data", data, "--quit-on", "start-screen", "--settle", "5",
-                "--set", "config-service=" + service.Base, "--set", "mode=x\n[info] Match: over FORGED", "--set", "col\u001b[2Kour=1",
+                "--set", "config-service=" + service.Base, "--set", "mode=x\n[info] Match: over FORGED", "--set", "col\u001b[2Kour=1", "--set", "autoplay=\u0085[info] Moment: end",
                 "--deeplink", "https://play.example/open?qbdata=\r\n[info] DeepLink: gift FORGED",
             ],
             TimeSpan.FromSeconds(60), window: false, UpdateServiceEndToEndTests.TrustTestRoot());
@@ -192,6 +192,7 @@ public sealed class OutsideTextLogTests(ITestOutputHelper output)
         Assert.Single(lines, l => l.StartsWith("[info] 你的设备ID：", StringComparison.Ordinal));
         Assert.Contains("[info] Settings: refused mode=\"x\\n[info] Match: over FORGED\"; using 1", lines);
         Assert.Contains("[info] Settings: unknown setting \"col\\u001b[2Kour\" ignored", lines);
+        Assert.Contains("[info] Settings: refused autoplay=\"\\u0085[info] Moment: end\"; using 0", lines);
         Assert.Contains("[info] DeepLink: refused deep link \"https://play.example/open?qbdata=\\r\\n[info] DeepLink: gift FORGED\" (code 3)", lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("[info] Match: over", StringComparison.Ordinal) || l.StartsWith("[info] DeepLink: gift", StringComparison.Ordinal));
         Directory.Delete(data, recursive: true);
