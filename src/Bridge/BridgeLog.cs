@@ -14,6 +14,6 @@ internal static class BridgeLog
     private static void Write(LogLevel level, string text)
     {
         if (Engine.HasCurrent) Engine.Current.Log.Write(level, text);
-        else Console.Error.WriteLine(text);
+        else Console.Error.WriteLine(LogText.Escaped(text));
     }
 }

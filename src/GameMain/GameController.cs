@@ -94,7 +94,7 @@ public sealed class GameController : Component
         Texts = new Texts(Engine.Language);
         Autoplay = Engine.Setting("autoplay") == "1";
         if (Engine.Options.Settings.TryGetValue("autoplay", out string? a) && a != "0" && a != "1")
-            Engine.Log.Info("Settings: refused autoplay=\"" + a + "\"; using 0");
+            Engine.Log.Info("Settings: refused autoplay=\"" + LogText.Outside(a) + "\"; using 0");
         _parts = new ScreenParts(SceneObject);
     }
 
@@ -111,8 +111,9 @@ public sealed class GameController : Component
         Gift ??= StartLink.Gift(LaunchSetting("deeplink"), DateTime.Now, Engine.Log);
         NextSeed = Choices.Seed;
         ShowStartScreen();
-        // A level given at launch starts a match at once; a refused one starts it with the level the log names.
-        if (LaunchSetting("level") is not null)
+        // A level given at launch starts a match at once (a refused one with the level the log names), and so
+        // does autoplay: nobody is there to start it.
+        if (LaunchSetting("level") is not null || Autoplay)
         {
             int delay = int.TryParse(Engine.Setting("start-delay", "45"), NumberStyles.None, CultureInfo.InvariantCulture, out int d) ? d : 45;
             StartRoutine(StartAfter(delay));
@@ -130,7 +131,7 @@ public sealed class GameController : Component
     {
         foreach (string name in Engine.Options.Settings.Keys.Order(StringComparer.Ordinal))
             if (!KnownSettings.Contains(name) && !name.StartsWith("launcher.", StringComparison.Ordinal))
-                Engine.Log.Info("Settings: unknown setting \"" + name + "\" ignored");
+                Engine.Log.Info("Settings: unknown setting \"" + LogText.Outside(name) + "\" ignored");
     }
 
     private string? LaunchSetting(string name) => Engine.Options.Settings.TryGetValue(name, out string? v) ? v : null;

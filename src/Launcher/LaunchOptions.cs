@@ -40,6 +40,9 @@ internal sealed class LaunchOptions
         "booster, perk1, perk2 (id or name, 0 for none), seed, autoplay (1: the computer plays both sides, props included).\n" +
         "A deep link (--deeplink, or a URL as the desktop's URL handler passes it) is decoded by the game.";
 
+    /// <summary>The moments the launcher and the game announce, as the usage lists them.</summary>
+    public static readonly string[] Moments = { "loading-screen", "start-screen", "match", "aim", "end" };
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
@@ -76,12 +79,12 @@ internal sealed class LaunchOptions
                             when = when[..plus];
                         }
                         if (when.Length == 0) throw new ArgumentException("--screenshot needs a frame or a moment before \":\".");
-                        o.Screenshots.Add((after, when, path));
+                        o.Screenshots.Add((after, Moment(a, when), path));
                     }
                     break;
                 }
                 case "--quit-on":
-                    o.QuitOnMoment = Next();
+                    o.QuitOnMoment = Moment(a, Next());
                     break;
                 case "--settle":
                     o.SettleFrames = ParseInt(a, Next(), 0);
@@ -137,6 +140,10 @@ internal sealed class LaunchOptions
         }
         return o;
     }
+
+    // A moment that is never announced would leave a run waiting for good.
+    private static string Moment(string option, string value) =>
+        Moments.Contains(value) ? value : throw new ArgumentException(option + " takes one of the moments " + string.Join(", ", Moments) + ", not \"" + value + "\".");
 
     private static int ParseInt(string option, string value, int min)
     {

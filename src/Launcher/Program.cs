@@ -25,6 +25,11 @@ internal static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (!options.Headless && !DisplayCheck.WindowPossible())
+        {
+            Console.Error.WriteLine("No display found (DISPLAY is not set or its X server cannot be reached); --headless runs without one.");
+            return 2;
+        }
         return Run(options);
     }
 

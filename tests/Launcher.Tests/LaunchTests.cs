@@ -11,6 +11,9 @@ public sealed class LaunchTests
     [InlineData("--screenshot", "match+x:/tmp/a.png")]
     [InlineData("--screenshot", "+3:/tmp/a.png")]
     [InlineData("--open=https://play.example/x")] // an option holding an address is no deep link
+    [InlineData("--quit-on", "ending")]
+    [InlineData("--quit-on", "End")]
+    [InlineData("--screenshot", "start:/tmp/a.png")]
     public void Bad_options_are_refused_with_a_message(params string[] args) =>
         Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
 
@@ -42,6 +45,44 @@ public sealed class LaunchTests
     {
         string[] args = first == "--deeplink" ? new[] { first, link } : new[] { first };
         Assert.Equal(link, LaunchOptions.Parse(args).Settings["deeplink"]);
+    }
+
+    [Theory]
+    [InlineData("--quit-on", "ending")]
+    [InlineData("--screenshot", "matches:/tmp/never.png")]
+    [InlineData("--screenshot", "the-end+3:/tmp/never.png")]
+    public void A_moment_that_is_never_announced_is_refused_with_the_usage_and_exit_code_2(string option, string value)
+    {
+        LauncherProcess.Result r = LauncherProcess.Run(new[] { "--headless", option, value }, TimeSpan.FromSeconds(60), window: false);
+        Assert.Equal(2, r.ExitCode);
+        Assert.StartsWith(option + " takes one of the moments loading-screen, start-screen, match, aim, end, not \"", r.Output, StringComparison.Ordinal);
+        Assert.Contains("\nUsage: Launcher ", r.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Moment:", r.Output, StringComparison.Ordinal); // refused before anything runs
+    }
+
+    [Theory]
+    [InlineData("")]       // no display set
+    [InlineData(":64999")] // a display no X server serves
+    public void Without_a_display_the_window_run_says_so_in_one_line_and_exits_with_2(string display)
+    {
+        LauncherProcess.Result r = LauncherProcess.Run(new[] { "--frames", "5" }, TimeSpan.FromSeconds(60), window: false,
+            new Dictionary<string, string> { ["DISPLAY"] = display });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal("No display found (DISPLAY is not set or its X server cannot be reached); --headless runs without one.", r.Output.TrimEnd());
+    }
+
+    [Fact]
+    public void Autoplay_without_a_level_starts_a_match_at_once_and_the_run_ends_with_it()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zvgame-autoplay-" + Guid.NewGuid().ToString("N"));
+        LauncherProcess.Result r = LauncherProcess.Run(
+            new[] { "--headless", "--data", data, "--time-scale", "20", "--set", "autoplay=1", "--set", "seed=5", "--quit-on", "end" },
+            TimeSpan.FromSeconds(120), window: false);
+        Assert.False(r.TimedOut, r.Output);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("[info] Match: mode 1, level 1, newai 0, booster 0, perks 0 0, seed 5", r.Output, StringComparison.Ordinal);
+        Assert.Contains("[info] Match: over", r.Output, StringComparison.Ordinal);
+        Directory.Delete(data, recursive: true);
     }
 
     [Theory]

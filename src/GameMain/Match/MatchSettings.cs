@@ -47,7 +47,7 @@ public static class MatchSettingsReader
     {
         MatchSettings s = stored;
         void Refuse(string name, string value, string fallback) =>
-            log.Info("Settings: refused " + name + "=\"" + value + "\"; using " + fallback);
+            log.Info("Settings: refused " + name + "=\"" + LogText.Outside(value) + "\"; using " + fallback);
 
         if (setting("mode") is { } mode)
         {

@@ -34,9 +34,8 @@ public static class StartLink
             : string.Empty;
         if (why.Length > 0)
         {
-            // The link is outside input: name it in the log, shortened, and never act on it.
-            string shown = text.Length > 120 ? text[..120] + "..." : text;
-            log.Info("DeepLink: refused deep link \"" + shown + "\" (" + why + ")");
+            // The link is outside input: name it in the log, escaped and shortened, and never act on it.
+            log.Info("DeepLink: refused deep link \"" + LogText.Outside(text) + "\" (" + why + ")");
             return null;
         }
         string payload = string.Join(", ", packet!.mDataMap.Select(kv => kv.Key + " " + kv.Value));

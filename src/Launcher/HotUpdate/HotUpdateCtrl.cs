@@ -47,7 +47,7 @@ public sealed class HotUpdateCtrl : Component
 
     protected override void Start()
     {
-        HotUpdateManager.Log.Info("你的设备ID：" + HotUpdateManager.getDeviceID());
+        HotUpdateManager.Log.Info("你的设备ID：" + LogText.Outside(HotUpdateManager.getDeviceID()));
         InitLanguage(Engine.Language);
         FitScreen(Engine.ScreenWidth, Engine.ScreenHeight);
         StartRoutine(StartLoadAB());

@@ -144,13 +144,13 @@ public sealed partial class HotUpdateManager
             // Both rules are evaluated: the rollout draw is made and kept even when the country rule fails.
             bool countryOk = HotUpdateInfo.CheckCountry(configTable.GetValue(rowKey, "Country"));
             bool percentOk = HotUpdateInfo.CheckPercent(dll.dllName, dll.dllVersion, percentRead ? percent : 0);
-            if (!percentRead) Log.Error("HotUpdate row " + rowKey + " has no whole-number Percent (\"" + percentText + "\"); the copy in use is kept");
+            if (!percentRead) Log.Error("HotUpdate row " + rowKey + " has no whole-number Percent (\"" + QEngine.LogText.Outside(percentText) + "\"); the copy in use is kept");
             if (!countryOk || !percentOk) continue;
 
             string nextUseText = configTable.GetValue(rowKey, "NextUse");
             if (!int.TryParse(nextUseText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int nextUse))
             {
-                Log.Error("HotUpdate row " + rowKey + " has no whole-number NextUse (\"" + nextUseText + "\"); the copy in use is kept");
+                Log.Error("HotUpdate row " + rowKey + " has no whole-number NextUse (\"" + QEngine.LogText.Outside(nextUseText) + "\"); the copy in use is kept");
                 continue;
             }
             string sha = configTable.GetValue(rowKey, "SHA");

@@ -27,6 +27,8 @@ internal static class DesktopPlatform
         string path = Path.Combine(folder, DeviceIdFile);
         if (ReadId(path) is { } stored) return stored;
         if (UnstoredIds.TryGetValue(path, out string? kept)) return kept;
+        if (HoldsText(path))
+            LauncherLog.Warning("Device id: " + path + " holds no valid id (32 hexadecimal digits); a new one replaces it");
 
         string id = Guid.NewGuid().ToString("N");
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
@@ -34,7 +36,7 @@ internal static class DesktopPlatform
         {
             Directory.CreateDirectory(folder);
             DurableFile.WriteNew(temp, Encoding.ASCII.GetBytes(id), userOnly: false);
-            // Only an empty or blank file is replaced; an id another process stored meanwhile wins.
+            // Only a file without a valid id is replaced; an id another process stored meanwhile wins.
             bool replaceEmpty = File.Exists(path) && ReadId(path) is null;
             File.Move(temp, path, overwrite: replaceEmpty);
             DurableFile.SyncDirectory(folder);
@@ -53,12 +55,25 @@ internal static class DesktopPlatform
         }
     }
 
+    /// <summary>
+    /// The stored id: 32 hexadecimal digits as this desktop makes them, or an id of the build's
+    /// test-device list written there by hand to make a test machine. Null for anything else.
+    /// </summary>
     private static string? ReadId(string path)
+    {
+        string? text = ReadText(path);
+        if (text is null) return null;
+        bool made = text.Length == 32 && text.All(char.IsAsciiHexDigit);
+        return made || HotUpdateInfo.GetWhiteList().Contains(text) ? text : null;
+    }
+
+    private static bool HoldsText(string path) => ReadText(path) is { Length: > 0 };
+
+    private static string? ReadText(string path)
     {
         try
         {
-            string text = File.ReadAllText(path, Encoding.UTF8).Trim();
-            return text.Length > 0 ? text : null;
+            return File.ReadAllText(path, Encoding.UTF8).Trim();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Launcher.Framework;
 using Launcher.Platform;
+using QEngine;
 
 namespace Launcher.Utilities;
 
@@ -22,8 +22,8 @@ public abstract class JsonConvertBase<T> where T : class
         }
         catch (Exception e)
         {
-            // The text comes from a server: only its start goes into the log.
-            LauncherLog.Error("DeserializeObject " + LauncherNet.Capped(text) + " " + e);
+            // The text comes from a server: only its start goes into the log, escaped.
+            LauncherLog.Error("DeserializeObject " + LogText.Outside(text) + " " + e);
             return null;
         }
     }

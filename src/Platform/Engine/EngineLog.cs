@@ -25,7 +25,9 @@ public sealed class EngineLog
 
     public void Write(LogLevel level, string text)
     {
-        text ??= string.Empty;
+        // Callers route outside texts through LogText.Outside; this catches whatever still carries a
+        // line break or an escape sequence (exception texts, a forgotten path), so one call is one line.
+        text = LogText.Escaped(text);
         lock (_gate)
         {
             if (_lines.Count == _capacity) _lines.RemoveAt(0);

@@ -44,6 +44,12 @@ public static class LogText
         return rest == 0 ? head : head + "... (" + rest.ToString(CultureInfo.InvariantCulture) + " more characters)";
     }
 
+    /// <summary>
+    /// The text with its control characters escaped and nothing cut: what every log writer does as
+    /// its last defence, so that no line of the log can start or rewrite another.
+    /// </summary>
+    public static string Escaped(string? text) => Outside(text, int.MaxValue);
+
     // C0 and C1 controls, DEL, and the Unicode line and paragraph separators: each can end or rewrite a line.
     private static bool NeedsEscape(char c) =>
         char.IsControl(c) || c == '\u2028' || c == '\u2029';

@@ -88,7 +88,7 @@ public sealed class StartRig : IDisposable
         });
         Host = new EventLog(Engine);
         global::Launcher.Platform.PlatformFolders.PackagedAssetsOverride = Assets;
-        DeviceId = "test-device";
+        DeviceId = TestDeviceId;
         HotUpdateManager.Net = Net;
         HotUpdateManager.Prefs = Engine.Prefs;
         HotUpdateInfo.PercentRandom = (_, _) => 0;
@@ -102,6 +102,9 @@ public sealed class StartRig : IDisposable
     public HeadlessBackend Backend { get; }
     public Engine Engine { get; }
     public EventLog Host { get; }
+
+    /// <summary>The id each start finds in its data folder unless a test writes another.</summary>
+    public const string TestDeviceId = "7e57de7ce0000000000000000000d1d0";
 
     /// <summary>The device id the desktop platform reads from the data folder.</summary>
     public string DeviceId

@@ -44,7 +44,7 @@ public sealed class StartSequenceTests
     {
         using var rig = new StartRig();
         rig.Frames(1);
-        Assert.Equal("你的设备ID：test-device", rig.Lines[0]);
+        Assert.Equal("你的设备ID：" + StartRig.TestDeviceId, rig.Lines[0]);
         Assert.False(rig.Ctrl!.des!.SceneObject.Parent!.ActiveSelf); // status line hidden until the bundle is in
         rig.Frames(1);
         Assert.True(rig.Ctrl.des.SceneObject.Parent!.ActiveSelf);
@@ -83,7 +83,7 @@ public sealed class StartSequenceTests
         // Frame 1: the screen starts (its routine waits); 2: bundle, launcher, metadata routine waits;
         // 3: images, choice routine waits; 4-7: two packaged copies, each routine waiting a frame;
         // 8: configuration routine waits; 9: the fetch fails, loading routine waits; 10: loading.
-        Assert.Equal(1, At("你的设备ID：test-device"));
+        Assert.Equal(1, At("你的设备ID：" + StartRig.TestDeviceId));
         Assert.Equal(3, At("HotUpdate:OnCompleteAotMetadataPreLoad"));
         Assert.Equal(8, At("HotUpdate:OnCompleteCheckDll"));
         Assert.Equal(9, At("HotUpdate:OnDownloadConfigFailed"));

@@ -30,3 +30,31 @@ public sealed class LogTextTests
         Assert.Equal("ab... (4 more characters)", LogText.Outside(text, 3));
     }
 }
+
+public sealed class EngineLogLineTests
+{
+    [Theory]
+    [InlineData("a\r\n[info] forged", "a\\r\\n[info] forged")]
+    [InlineData("\u001b[2K\u0085\u2028", "\\u001b[2K\\u0085\\u2028")]
+    [InlineData("plain", "plain")]
+    public void Every_call_is_one_written_line_whatever_the_text_holds(string text, string shown)
+    {
+        var log = new EngineLog();
+        var written = new StringWriter();
+        log.AttachWriter(written);
+
+        log.Error(text);
+        log.Info(new string('x', 500) + "\n"); // the last defence escapes but never cuts
+        Exception thrown;
+        try { throw new InvalidOperationException("boom"); }
+        catch (InvalidOperationException e) { thrown = e; }
+        log.Warning("failed: " + thrown);  // an exception text with its stack trace
+
+        string[] lines = written.ToString().Split('\n');
+        Assert.Equal(4, lines.Length); // three lines and the end of the last
+        Assert.Equal("[error] " + shown, lines[0]);
+        Assert.Equal("[info] " + new string('x', 500) + "\\n", lines[1]);
+        Assert.StartsWith("[warning] failed: System.InvalidOperationException: boom\\n   at ", lines[2], StringComparison.Ordinal);
+        Assert.Equal(new[] { shown, new string('x', 500) + "\\n" }, log.Lines.Take(2).Select(l => l.Text));
+    }
+}
