@@ -103,7 +103,7 @@ public sealed class DamagedDataTests(ITestOutputHelper output)
                     args = [];
                 }
                 else args = ["--data", folder];
-                storeLine = "[error] MMKVHelper: the store folder " + Path.Combine(folder, "mmkv") + " cannot be used (";
+                storeLine = "[error] Data folder: cannot write to " + folder + " (";
                 break;
         }
 
@@ -116,8 +116,8 @@ public sealed class DamagedDataTests(ITestOutputHelper output)
         else Assert.Single(errors, e => e.StartsWith(storeLine, StringComparison.Ordinal));
         if (storeLine?.Contains("cannot be used", StringComparison.Ordinal) == true)
             Assert.Single(errors, e => e.EndsWith("); qbuserdata is kept in memory for this run and nothing is saved", StringComparison.Ordinal));
-        if (!dataUsable) return; // the data folder's other users say what they could not do; no update can be stored there
         Assert.Equal(storeLine is null ? 0 : 1, errors.Length);
+        if (!dataUsable) return; // no update can be stored there
         Assert.Contains("GameMain: build:update01", r.Output);
         Assert.True(StoredPairIntact(data, Update));
         if (damage == "the store folder a file") Assert.Equal("someone's file", File.ReadAllText(mmkv));

@@ -133,6 +133,7 @@ internal sealed class KeyValueFileStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (Path.GetDirectoryName(Folder) is { Length: > 0 } data && DataFolderReport.SayIfUnwritable(data, BridgeLog.Error)) return null;
             BridgeLog.Error("MMKVHelper: the store folder " + LogText.Outside(Folder) + " cannot be used (" + LogText.Outside(e.Message)
                 + "); " + FileName + " is kept in memory for this run and nothing is saved");
             return null;

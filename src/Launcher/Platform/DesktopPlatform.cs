@@ -50,7 +50,8 @@ internal static class DesktopPlatform
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             StoredFiles.TryDelete(temp);
-            LauncherLog.Error("Device id: cannot store it in " + folder + ": " + e.Message + "; it is kept for this run only");
+            if (!DataFolderReport.SayIfUnwritable(folder, LauncherLog.Error))
+                LauncherLog.Error("Device id: cannot store it in " + folder + ": " + e.Message + "; it is kept for this run only");
             return UnstoredIds.GetOrAdd(path, id);
         }
     }
@@ -102,7 +103,7 @@ internal static class DesktopPlatform
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (ReportedFolders.TryAdd(path, true))
+            if (ReportedFolders.TryAdd(path, true) && !DataFolderReport.SayIfUnwritable(folder, LauncherLog.Error))
                 LauncherLog.Error("Internal path: cannot prepare " + path + ": " + e.Message);
         }
         return path;

@@ -32,7 +32,8 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game still runs: the values live in memory for this run.
-            _log?.Error("Preferences: cannot use the folder " + folder + ": " + e.Message + "; values are kept for this run only");
+            if (_log is not null && !DataFolderReport.SayIfUnwritable(folder, _log.Error))
+                _log.Error("Preferences: cannot use the folder " + folder + ": " + e.Message + "; values are kept for this run only");
             return;
         }
         Load();
@@ -124,7 +125,8 @@ public sealed class Preferences
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (!_saveFailed) _log?.Error("Preferences: cannot save " + FilePath + ": " + e.Message);
+                if (!_saveFailed && _log is not null && !DataFolderReport.SayIfUnwritable(Path.GetDirectoryName(FilePath)!, _log.Error))
+                    _log.Error("Preferences: cannot save " + FilePath + ": " + e.Message);
                 _saveFailed = true;
             }
         }

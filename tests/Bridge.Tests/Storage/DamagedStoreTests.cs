@@ -81,7 +81,7 @@ public sealed class DamagedStoreTests : IDisposable
             "the store folder is a file" => inTheWay,
             "a file on the path" => Path.Combine(inTheWay, "mmkv"),
             "a read-only data folder" => Path.Combine(ReadOnlyFolder(), "mmkv"),
-            _ => "/proc/nope/mmkv",
+            _ => "/proc/nope-" + Guid.NewGuid().ToString("N") + "/mmkv",
         };
 
         MMKVWrapper.Init(folder, StoreFixture.CryptKey);
@@ -91,8 +91,15 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.Equal(3, MMKVWrapper.GetInt("level", 0));
         Assert.True(_s.Side.KeyValue.Main!.InMemory);
         string error = Assert.Single(_s.Rig.Errors);
-        Assert.StartsWith("MMKVHelper: the store folder " + folder + " cannot be used (", error, StringComparison.Ordinal);
-        Assert.EndsWith("); qbuserdata is kept in memory for this run and nothing is saved", error, StringComparison.Ordinal);
+        if (where == "the store folder is a file")
+        {
+            Assert.StartsWith("MMKVHelper: the store folder " + folder + " cannot be used (", error, StringComparison.Ordinal);
+            Assert.EndsWith("); qbuserdata is kept in memory for this run and nothing is saved", error, StringComparison.Ordinal);
+        }
+        else // the data folder itself cannot be written: its one line speaks for the store too
+        {
+            Assert.StartsWith("Data folder: cannot write to " + Path.GetDirectoryName(folder) + " (", error, StringComparison.Ordinal);
+        }
         Assert.Equal("not the store's", File.ReadAllText(inTheWay));
         Assert.False(Directory.Exists(folder));
         _s.Side.Dispose(); // the last write at the end has nothing to do either

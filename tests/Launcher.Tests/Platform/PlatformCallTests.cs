@@ -130,7 +130,8 @@ public sealed class PlatformCallTests
         File.WriteAllText(blocked, "not a folder");
         string unstored = Launcher.Platform.DesktopPlatform.DeviceId(blocked);
         Assert.Equal(unstored, Launcher.Platform.DesktopPlatform.DeviceId(blocked));
-        Assert.Single(scope.Errors, l => l.StartsWith("Device id: cannot store it in " + blocked, StringComparison.Ordinal));
+        // The folder itself cannot be written: the data folder's one line says it for every user of the folder.
+        Assert.Single(scope.Errors, l => l.StartsWith("Data folder: cannot write to " + blocked + " (", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_be_used_keeps_the_values_for_the_run_and_says_so_once_per_kind()
+    public void A_data_folder_that_cannot_be_used_keeps_the_values_for_the_run_and_says_so_once()
     {
         // A file where the folder should be: neither creating the folder nor writing into it can work.
         Directory.CreateDirectory(_folder);
@@ -58,8 +58,24 @@ public sealed class PlatformServicesTests : IDisposable
         prefs.Save();
         Assert.Equal(4, prefs.GetInt("ComputerLevel"));
         Assert.Equal("x", File.ReadAllText(blocked));
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Preferences: cannot use the folder", StringComparison.Ordinal));
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Preferences: cannot save", StringComparison.Ordinal));
+        LogLine line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("Data folder: cannot write to " + blocked + " (", line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_preferences_file_that_cannot_be_written_in_a_usable_folder_is_named_once()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, Preferences.FileName)); // a folder where the file should be
+        var log = new EngineLog();
+
+        var prefs = new Preferences(_folder, log);
+        prefs.SetInt("ComputerLevel", 3);
+        prefs.Save();
+        prefs.SetInt("ComputerLevel", 4);
+        prefs.Save();
+        Assert.Equal(4, prefs.GetInt("ComputerLevel"));
+        LogLine line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("Preferences: cannot save " + Path.Combine(_folder, Preferences.FileName), line.Text, StringComparison.Ordinal);
     }
 
     [Fact]
