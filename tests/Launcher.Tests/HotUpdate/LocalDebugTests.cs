@@ -69,25 +69,16 @@ public sealed class PlainDebugServer : IDisposable
         return Base + path;
     }
 
-    // Bounded: 30 seconds or 1 GiB, whichever comes first, unless the client gives up before.
-    private async Task SendEndless(HttpContext ctx, long announced)
+    private static async Task SendEndless(HttpContext ctx, long announced)
     {
-        if (announced > 0) ctx.Response.ContentLength = announced;
-        using var cts = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted);
-        cts.CancelAfter(TimeSpan.FromSeconds(30));
-        byte[] block = new byte[64 * 1024];
         try
         {
-            // A write after the client has gone completes without sending: the abort is checked each time.
-            for (long sent = 0; sent < LoopbackServer.EndlessBound && !cts.IsCancellationRequested; sent += block.Length)
-            {
-                await ctx.Response.Body.WriteAsync(block, cts.Token);
-            }
+            await LoopbackServer.SendEndless(ctx, 200, announced > 0 ? announced : null, CancellationToken.None);
         }
         catch (OperationCanceledException)
         {
+            ctx.Abort(); // the client gave up, or the bound of time was reached
         }
-        ctx.Abort();
     }
 
     public void Dispose()

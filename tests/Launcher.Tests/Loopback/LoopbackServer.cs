@@ -89,11 +89,14 @@ public abstract class LoopbackServer : IDisposable
     /// A body that does not end until the client gives up, the server stops, 30 seconds pass or
     /// <see cref="EndlessBound"/> bytes are sent; <paramref name="announced"/> is the length its headers claim.
     /// </summary>
-    protected async Task Endless(HttpContext ctx, int status, long? announced = null)
+    protected Task Endless(HttpContext ctx, int status, long? announced = null) => SendEndless(ctx, status, announced, _stopping.Token);
+
+    /// <summary>The endless body of any loopback server; <paramref name="stop"/> ends it early.</summary>
+    public static async Task SendEndless(HttpContext ctx, int status, long? announced, CancellationToken stop)
     {
         ctx.Response.StatusCode = status;
         ctx.Response.ContentLength = announced;
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, _stopping.Token);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, stop);
         linked.CancelAfter(TimeSpan.FromSeconds(30));
         byte[] block = new byte[64 * 1024];
         Array.Fill(block, (byte)'x');
@@ -104,7 +107,6 @@ public abstract class LoopbackServer : IDisposable
         }
         ctx.Abort();
     }
-
 
     protected CancellationToken Stopping => _stopping.Token;
 
