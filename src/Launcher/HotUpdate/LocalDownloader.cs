@@ -23,7 +23,7 @@ public static class LocalDownloader
         _success = successCallBack;
         _failed = failedCallBack;
         _maxBytes = maxBytes;
-        HotUpdateManager.Log.Info("CreateDownload : " + url);
+        HotUpdateManager.Log.Info("CreateDownload : " + QEngine.LogText.Outside(url));
         var worker = new Thread(Run) { IsBackground = true, Name = "LocalDownloader" };
         worker.Start();
     }

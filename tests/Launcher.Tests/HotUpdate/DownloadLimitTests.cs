@@ -100,15 +100,16 @@ public sealed class DownloadLimitTests(ITestOutputHelper output)
     {
         using var content = new HostileContentServer(trickle: true); // a byte every 20 ms: the table would take hours
         using var rig = new StartRig(begin: false);
-        rig.Backend.FrameDelta = 0.1f;
         rig.UseRealNetwork();
         HotUpdateInfo.ConfigDownloadMode = 1;
         HotUpdateInfo.CdnBaseUrl = content.Base + "/cdn";
         rig.Begin();
         string temp = rig.InPath("downloadConfig/config.csv.temp");
-        TimeSpan brief = TimeSpan.FromMilliseconds(2);
-        Assert.True(rig.PumpUntil(() => File.Exists(temp), 40, brief), "the body never started:\n" + string.Join("\n", rig.Lines));
-        Assert.True(rig.PumpUntil(() => rig.Steps.Contains("HotUpdate:OnDownloadConfigFailed"), 100, brief));
+        // Short frames until the body flows (well inside the 5 seconds), then long ones up to the timer.
+        Assert.True(rig.PumpUntil(() => File.Exists(temp), 250, TimeSpan.FromMilliseconds(20)), "the body never started:\n" + string.Join("\n", rig.Lines));
+        Assert.DoesNotContain("HotUpdate:OnDownloadConfigFailed", rig.Steps);
+        rig.Backend.FrameDelta = 0.1f;
+        Assert.True(rig.PumpUntil(() => rig.Steps.Contains("HotUpdate:OnDownloadConfigFailed"), 100, TimeSpan.FromMilliseconds(2)));
         Assert.Contains("HotUpdate NormalModeDownloadOutTime", rig.Lines);
         Assert.True(rig.PumpUntil(() => DownloadManager.Instance.RunningCount == 0, 50, TimeSpan.FromMilliseconds(100)), "the download still runs");
         Assert.False(File.Exists(temp));
