@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
+using QEngine;
 using QUORBEL.HotUpdate;
 
 namespace Launcher.Framework;
@@ -28,7 +29,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     /// <summary>The client the jobs go through (the process's default-trust client unless replaced).</summary>
     public HttpClient Client { get; set; } = LauncherNet.DefaultDownloadClient;
 
-    /// <summary>Largest download when the server announces no size.</summary>
+    /// <summary>Largest file a job without a limit of its own accepts, announced or not.</summary>
     public long MaxDownloadBytes { get; set; } = 512L * 1024 * 1024;
 
     public int MaxUnzipEntries { get; set; } = SafeUnzip.DefaultMaxEntries;
@@ -53,6 +54,20 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     {
         _listed.RemoveAll(u => u.name == nameStr);
         _errorCheck.RemoveAll(e => e.Unit.name == nameStr);
+    }
+
+    /// <summary>
+    /// Stops every running job of that name: its temporary file is deleted and its end is still
+    /// delivered once, as an error.
+    /// </summary>
+    public void StopJobs(string nameStr)
+    {
+        foreach (Job j in _running)
+        {
+            if (j.Unit.name != nameStr) continue;
+            j.StopRequested = true;
+            j.Stop();
+        }
     }
 
     private bool Begin(DownloadUnit info, int type, bool check)
@@ -83,7 +98,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
             Task before = _lastWorkByTarget.TryGetValue(target, out Task? t) ? t : Task.CompletedTask;
             var spec = new JobSpec(uri, target, info.downLoadType == ArchiveDownload, info.clearTempFile, info.md5,
                 info.isUnzip ? Path.GetFullPath(info.unzipPath) : null, info.isDeleAfterUnzip, info.unzipEntry,
-                MaxDownloadBytes, MaxUnzipEntries, MaxUnzipBytes);
+                info.maxBytes > 0 ? info.maxBytes : MaxDownloadBytes, MaxUnzipEntries, MaxUnzipBytes);
             HttpClient client = Client;
             var log = Engine.Log;
             // A job on the same target waits for the one before it to stop touching the files.
@@ -129,7 +144,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 if (job.Target != null && _lastWorkByTarget.TryGetValue(job.Target, out Task? last) && last == job.Work)
                     _lastWorkByTarget.Remove(job.Target);
                 Progress(job);
-                string? error = job.TimedOut ? "timeout after " + u.timeOut.ToString(CultureInfo.InvariantCulture) + " s: " + u.downUrl : Outcome(job.Work);
+                string? error = job.TimedOut ? "timeout after " + u.timeOut.ToString(CultureInfo.InvariantCulture) + " s: " + LogText.Outside(u.downUrl) : Outcome(job.Work);
                 End(job, error, now);
                 continue;
             }
@@ -178,7 +193,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
             _listed.Add(u);
             return;
         }
-        Engine.Log.Error("DownloadManager: " + u.name + " failed: " + error);
+        Engine.Log.Error("DownloadManager: " + u.name + " failed: " + LogText.Outside(error, 1000));
         Call(u, x => x.errorFunc?.Invoke(x, error), "error");
     }
 
@@ -234,6 +249,9 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
 
         public long? HeadSize => HeadSizeBox as long?;
 
+        /// <summary>Stopped by name: the partial file is worth nothing to anyone.</summary>
+        public volatile bool StopRequested;
+
         // Frame thread only.
         public int SeenPhase;
         public double PhaseStartedAt = startedAt;
@@ -257,6 +275,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     {
         string temp = spec.Target + ".temp";
         string? staging = null;
+        string url = LogText.Outside(spec.Url.ToString());
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(spec.Target)!);
@@ -267,13 +286,14 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 Volatile.Write(ref job.Phase, (int)DownloadMacState.ResetSize);
                 using var head = new HttpRequestMessage(HttpMethod.Head, spec.Url);
                 using HttpResponseMessage h = await client.SendAsync(head, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
-                if (!h.IsSuccessStatusCode) return "HEAD answered " + ((int)h.StatusCode).ToString(CultureInfo.InvariantCulture) + ": " + spec.Url;
+                if (!h.IsSuccessStatusCode) return "HEAD answered " + ((int)h.StatusCode).ToString(CultureInfo.InvariantCulture) + ": " + url;
                 if (h.Content.Headers.ContentLength is long announced)
                 {
                     size = announced;
                     job.HeadSizeBox = announced;
+                    if (announced > spec.MaxDownload) return OverLimit(announced, spec.MaxDownload, url);
                 }
-                else log.Error("DownloadManager: no size in the HEAD answer of " + spec.Url);
+                else log.Error("DownloadManager: no size in the HEAD answer of " + url);
                 if (h.Headers.TryGetValues(Md5Header, out IEnumerable<string>? values) && values.FirstOrDefault() is { Length: > 0 } sent)
                 {
                     md5 = sent.Trim();
@@ -298,7 +318,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 if (r.Content.Headers.ContentRange is not { From: long from } || from != have)
                 {
                     File.Delete(temp);
-                    return "the server resumed at another place than asked: " + spec.Url;
+                    return "the server resumed at another place than asked: " + url;
                 }
                 resume = true;
             }
@@ -307,16 +327,24 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
             else
             {
                 File.Delete(temp);
-                return "GET answered " + ((int)r.StatusCode).ToString(CultureInfo.InvariantCulture) + ": " + spec.Url;
+                return "GET answered " + ((int)r.StatusCode).ToString(CultureInfo.InvariantCulture) + ": " + url;
             }
             if (!resume) have = 0;
             long? length = r.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable ? 0 : r.Content.Headers.ContentLength;
             // The file's full size: the HEAD answer's, else what this answer adds to the kept part.
             long? expected = size >= 0 ? size : have + length;
+            if (expected > spec.MaxDownload)
+            {
+                File.Delete(temp);
+                return OverLimit(expected.Value, spec.MaxDownload, url);
+            }
             Volatile.Write(ref job.Total, expected ?? 0);
             Volatile.Write(ref job.Downloaded, have);
             log.Info("文件总共大小:" + size.ToString(CultureInfo.InvariantCulture) + ",totalLength=" + (have + (length ?? 0)).ToString(CultureInfo.InvariantCulture));
             long limit = expected ?? spec.MaxDownload;
+            string overflow = expected is null
+                ? "more than the limit of " + spec.MaxDownload.ToString(CultureInfo.InvariantCulture) + " bytes: " + url
+                : "more data than announced (" + limit.ToString(CultureInfo.InvariantCulture) + " bytes): " + url;
 
             using IncrementalHash? digest = md5 != null ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
             using (var file = new FileStream(temp, resume ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.ReadWrite, FileShare.None, 0, FileOptions.SequentialScan))
@@ -348,7 +376,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                         catch (IOException)
                         {
                             // The partial file stays for a later job to continue.
-                            return "transfer broken after " + written.ToString(CultureInfo.InvariantCulture) + " bytes: " + spec.Url;
+                            return "transfer broken after " + written.ToString(CultureInfo.InvariantCulture) + " bytes: " + url;
                         }
                         if (n == 0) break;
                         if (written + n > limit)
@@ -356,7 +384,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                             file.SetLength(0);
                             file.Close();
                             File.Delete(temp);
-                            return "more data than announced (" + limit.ToString(CultureInfo.InvariantCulture) + " bytes): " + spec.Url;
+                            return overflow;
                         }
                         reading = n < current.Length
                             ? Task.FromResult(0) // the stream has ended
@@ -381,7 +409,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 file.Flush();
             }
             long got = new FileInfo(temp).Length;
-            if (size >= 0 && got != size) return "incomplete download (" + got.ToString(CultureInfo.InvariantCulture) + " of " + size.ToString(CultureInfo.InvariantCulture) + " bytes): " + spec.Url;
+            if (size >= 0 && got != size) return "incomplete download (" + got.ToString(CultureInfo.InvariantCulture) + " of " + size.ToString(CultureInfo.InvariantCulture) + " bytes): " + url;
 
             Volatile.Write(ref job.Phase, (int)DownloadMacState.Md5);
             if (digest != null && !string.Equals(Convert.ToHexString(digest.GetHashAndReset()), md5, StringComparison.OrdinalIgnoreCase))
@@ -405,7 +433,8 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         }
         catch (OperationCanceledException)
         {
-            return "cancelled: " + spec.Url;
+            if (job.StopRequested) StoredFiles.TryDelete(temp);
+            return "cancelled: " + url;
         }
         catch (SafeUnzip.RefusedException e)
         {
@@ -419,7 +448,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         }
         catch (HttpRequestException e)
         {
-            return "request failed (" + e.HttpRequestError + "): " + spec.Url;
+            return LauncherNet.Cause(e, spec.Url);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -430,6 +459,9 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
             if (staging != null) SafeUnzip.TryDeleteFolder(staging);
         }
     }
+
+    private static string OverLimit(long announced, long limit, string url) =>
+        "announced " + announced.ToString(CultureInfo.InvariantCulture) + " bytes, over the limit of " + limit.ToString(CultureInfo.InvariantCulture) + ": " + url;
 
     private const int BlockSize = 256 * 1024;
 

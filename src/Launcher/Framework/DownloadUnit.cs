@@ -63,6 +63,12 @@ public sealed class DownloadUnit
     /// </summary>
     public string? unzipEntry;
 
+    /// <summary>
+    /// Largest file the job accepts, whatever the server announces; 0 leaves it to the manager's
+    /// limit. A larger announced size ends the job before the body.
+    /// </summary>
+    public long maxBytes;
+
     /// <summary>The current state of the job.</summary>
     public DownloadMacState state;
 }

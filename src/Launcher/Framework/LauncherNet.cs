@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Net;
+using System.Net.Sockets;
+using System.Security.Authentication;
 using System.Reflection;
 using QEngine;
 
@@ -22,6 +24,9 @@ public static class LauncherNet
 
     /// <summary>Bytes of an answer body kept by a request; a longer body fails the attempt.</summary>
     public const int MaxResponseBytes = 4 * 1024 * 1024;
+
+    /// <summary>Bytes of a module archive a download job accepts.</summary>
+    public const long MaxModuleArchiveBytes = 64L * 1024 * 1024;
 
     /// <summary>Characters of an answer body that go into an event or a log line.</summary>
     public const int MaxReportedBodyChars = 1024;
@@ -86,6 +91,17 @@ public static class LauncherNet
     {
         body ??= string.Empty;
         return body.Length <= MaxReportedBodyChars ? body : body[..MaxReportedBodyChars];
+    }
+
+    /// <summary>What went wrong with an exchange that raised no status, in words; the host comes from outside.</summary>
+    public static string Cause(HttpRequestException e, Uri url)
+    {
+        for (Exception? inner = e.InnerException; inner != null; inner = inner.InnerException)
+        {
+            if (inner is AuthenticationException) return "the certificate of " + LogText.Outside(url.Host) + " is not trusted";
+            if (inner is SocketException { SocketErrorCode: SocketError.ConnectionRefused }) return LogText.Outside(url.Authority) + " refused the connection";
+        }
+        return "request failed (" + e.HttpRequestError + "): " + LogText.Outside(url.ToString());
     }
 
     /// <summary>Whether the text is an absolute http or https address: the only ones a request or a download job is sent to.</summary>

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using QEngine;
 
 namespace Launcher.Framework;
 
@@ -92,6 +93,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
                     info.StatusCode = (HttpStatusCode)o.Status;
                     info.Response = o.Body;
                     string? failure = o.FailureKind ?? (o.Status == 200 && o.Body.Length > 0 ? null : "ProtocolError");
+                    info.Failure = o.Cause ?? (failure is null ? string.Empty : Host(info) + " answered " + o.Status.ToString(CultureInfo.InvariantCulture) + (o.Body.Length == 0 ? " with an empty body" : string.Empty));
                     if (failure != null) Debug(failure + " : " + info.Url);
                     Finish(info, overall: false);
                 }
@@ -100,6 +102,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
                     _running.Remove(info);
                     attempt.Cancel();
                     info.StatusCode = 0;
+                    info.Failure = NoAnswer(info, attempt.TimeoutSeconds);
                     Debug("Timeout : " + info.Url);
                     Finish(info, overall: false);
                 }
@@ -107,6 +110,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
             if (_pending.ContainsKey(info) && info.CurTimeout > info.TimeoutAll)
             {
                 info.StatusCode = HttpStatusCode.RequestTimeout;
+                info.Failure = NoAnswer(info, info.TimeoutAll);
                 Finish(info, overall: true);
             }
         }
@@ -133,6 +137,9 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         if (_running.Remove(info, out Attempt? late)) late.Cancel();
         _pending.Remove(info);
         info.IfExecute = true;
+        if (!succeeded)
+            Engine.Log.Error(Tag + ": request failed after " + (info.CurRetryCount + 1).ToString(CultureInfo.InvariantCulture) + " attempts: " + info.Failure);
+        else info.Failure = string.Empty;
         try
         {
             info.RespCallBack?.Invoke(info);
@@ -157,7 +164,7 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         var cts = new CancellationTokenSource();
         Task<Outcome> work;
         HttpRequestMessage? message = BuildMessage(info);
-        if (message is null) work = Task.FromResult(new Outcome(0, string.Empty, "BadUrl"));
+        if (message is null) work = Task.FromResult(new Outcome(0, string.Empty, "BadUrl", "not a web address: " + LogText.Outside(info.Url)));
         else
         {
             HttpClient client = Client;
@@ -204,19 +211,22 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
                 using HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
                 status = (int)response.StatusCode;
                 string? body = await ReadCapped(response.Content, LauncherNet.MaxResponseBytes, ct).ConfigureAwait(false);
-                return body is null ? new Outcome(status, string.Empty, "BodyTooLarge") : new Outcome(status, body, null);
+                return body is null
+                    ? new Outcome(status, string.Empty, "BodyTooLarge", "the answer of " + LogText.Outside(message.RequestUri!.Host) + " is over the limit of "
+                        + LauncherNet.MaxResponseBytes.ToString(CultureInfo.InvariantCulture) + " bytes")
+                    : new Outcome(status, body, null);
             }
             catch (OperationCanceledException)
             {
                 return new Outcome(0, string.Empty, "Cancelled");
             }
-            catch (HttpRequestException)
+            catch (HttpRequestException e)
             {
-                return new Outcome(status, string.Empty, status == 0 ? "ConnectionError" : "ProtocolError");
+                return new Outcome(status, string.Empty, status == 0 ? "ConnectionError" : "ProtocolError", LauncherNet.Cause(e, message.RequestUri!));
             }
             catch (IOException)
             {
-                return new Outcome(status, string.Empty, "ProtocolError");
+                return new Outcome(status, string.Empty, "ProtocolError", "the answer of " + LogText.Outside(message.RequestUri!.Host) + " broke off");
             }
         }
     }
@@ -265,7 +275,14 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         Engine.Log.Info(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ", CultureInfo.InvariantCulture) + Tag + " : " + text);
     }
 
-    private readonly record struct Outcome(int Status, string Body, string? FailureKind);
+    private static string Host(PlinthWebRequestInfo info) =>
+        LogText.Outside(Uri.TryCreate(info.Url, UriKind.Absolute, out Uri? u) ? u.Authority : info.Url);
+
+    private static string NoAnswer(PlinthWebRequestInfo info, float seconds) =>
+        "no answer from " + Host(info) + " within " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+
+    /// <summary>An attempt's result; <paramref name="Cause"/> says in words what went wrong, when the status alone does not.</summary>
+    private readonly record struct Outcome(int Status, string Body, string? FailureKind, string? Cause = null);
 
     private sealed class Attempt(Task<Outcome> work, CancellationTokenSource cts, float startedAt, int timeoutSeconds)
     {
@@ -280,8 +297,8 @@ public sealed class PlinthWebRequestHelperV2 : MonoSingleton<PlinthWebRequestHel
         public Outcome Outcome()
         {
             if (Work.IsCompletedSuccessfully) return Work.Result;
-            _ = Work.Exception; // observed: it is this attempt's failure
-            return new Outcome(0, string.Empty, "ConnectionError");
+            Exception e = Work.Exception?.GetBaseException() ?? new OperationCanceledException(); // observed: it is this attempt's failure
+            return new Outcome(0, string.Empty, "ConnectionError", "the request broke: " + e.GetType().Name + ": " + LogText.Outside(e.Message));
         }
 
         public void Cancel()

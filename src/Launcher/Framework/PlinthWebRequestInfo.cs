@@ -46,4 +46,7 @@ public sealed class PlinthWebRequestInfo
 
     /// <summary>The callback has run; later results are ignored.</summary>
     public bool IfExecute;
+
+    /// <summary>What went wrong with the last attempt, in words fit for a log line; empty after a success.</summary>
+    public string Failure = string.Empty;
 }

@@ -16,6 +16,9 @@ public static class SafeUnzip
 
     public sealed class RefusedException(string message) : IOException(message);
 
+    /// <summary>Test hook: called before each block is written while unpacking, so that a test can stop the process there.</summary>
+    internal static Action<string>? Observer;
+
     /// <summary>Unpacks into a fresh staging folder beside <paramref name="folder"/>; the caller installs or deletes it.</summary>
     public static string ExtractToStaging(string archive, string folder, string? onlyEntry, int maxEntries, long maxBytes, CancellationToken ct)
     {
@@ -54,6 +57,7 @@ public static class SafeUnzip
                 while ((n = src.Read(buffer, 0, buffer.Length)) > 0)
                 {
                     ct.ThrowIfCancellationRequested();
+                    Observer?.Invoke("unzip " + name + " @" + dst.Position.ToString(CultureInfo.InvariantCulture));
                     budget -= n;
                     if (budget < 0) throw new RefusedException(TooLarge(maxBytes));
                     dst.Write(buffer, 0, n);

@@ -13,6 +13,9 @@ public interface IHotUpdateNet
 
     /// <summary>Forgets every job of that name (a running one is not stopped).</summary>
     void RemoveAllList(string name);
+
+    /// <summary>Stops every running job of that name and deletes its temporary file; its end still arrives once.</summary>
+    void Stop(string name);
 }
 
 /// <summary>A configuration table as the rules read it.</summary>

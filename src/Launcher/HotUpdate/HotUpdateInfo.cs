@@ -122,7 +122,7 @@ public static class HotUpdateInfo
             }
             catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
             {
-                HotUpdateManager.Log.Error("HotUpdatePercent load failed:" + e);
+                HotUpdateManager.Log.Error("HotUpdatePercent load failed:" + QEngine.LogText.Outside(e.Message));
             }
         }
     }

@@ -25,7 +25,7 @@ public sealed partial class HotUpdateManager
 #if HOTUPDATE_LOCAL_DEBUG
         if (HotUpdateInfo.isLocalDebug)
         {
-            LocalDownloader.Fetch fetch = LocalDownloader.Start(url);
+            LocalDownloader.Fetch fetch = LocalDownloader.Start(url, LauncherNet.MaxResponseBytes);
             yield return new QEngine.WaitUntil(() => fetch.Done);
             if (fetch.Bytes is { } got) TakeTable(new UTF8Encoding(false).GetString(got));
             else ConfigFailed();
@@ -85,6 +85,7 @@ public sealed partial class HotUpdateManager
             name = "NormalDownloadConfig",
             downUrl = url,
             savePath = target,
+            maxBytes = LauncherNet.MaxResponseBytes,
             errorFunc = (_, _) =>
             {
                 if (isOutTimeForConfig) return;
@@ -102,6 +103,7 @@ public sealed partial class HotUpdateManager
         };
         if (Net is null || !AddressAllowed(url))
         {
+            if (Net != null) Log.Error("HotUpdate the configuration address " + QEngine.LogText.Outside(url) + " is not an https address; the copies in use are kept");
             job.errorFunc!(job, "no https configuration address");
             return;
         }
@@ -113,6 +115,8 @@ public sealed partial class HotUpdateManager
     {
         Log.Info("HotUpdate NormalModeDownloadOutTime");
         isOutTimeForConfig = true;
+        Net?.Stop("NormalDownloadConfig");
+        Log.Error("HotUpdate the configuration download took longer than 5 s; it is stopped and the copies in use are kept");
         ConfigFailed();
     }
 
@@ -166,7 +170,7 @@ public sealed partial class HotUpdateManager
             if (HotUpdateInfo.isLocalDebug)
             {
                 // The local debug server serves the module file itself; one attempt, no timer.
-                LocalDownloader.Fetch fetch = LocalDownloader.Start(url);
+                LocalDownloader.Fetch fetch = LocalDownloader.Start(url, LauncherNet.MaxModuleArchiveBytes);
                 yield return new QEngine.WaitUntil(() => fetch.Done);
                 if (fetch.Bytes is { } got)
                 {
@@ -176,6 +180,7 @@ public sealed partial class HotUpdateManager
                 continue;
             }
 #endif
+            DownloadAddressUsable(dll.dllName, rowKey, url); // named once here; each attempt below still fails and reports as before
             NetDownloadDll(url, dll.dllName);
             while (true)
             {

@@ -41,7 +41,7 @@ public sealed partial class HotUpdateManager
         };
         if (Net is null || !AddressAllowed(downloadURL))
         {
-            job.errorFunc!(job, "refused: not an https address: " + downloadURL);
+            job.errorFunc!(job, "refused: not an https address: " + QEngine.LogText.Outside(downloadURL));
             return;
         }
         Net.RemoveAllList(dllName);
@@ -55,6 +55,7 @@ public sealed partial class HotUpdateManager
         isDownloadFinish = true;
         isSuccess = false;
         haveTimeOutDll.Add(dllName);
+        Log.Error("HotUpdate the download of " + dllName + " took longer than 60 s; it is given up and the copy in use is kept");
     }
 
     /// <summary>Verifies a downloaded module against the row's digest and stores it; true when the module is done.</summary>
@@ -82,7 +83,7 @@ public sealed partial class HotUpdateManager
         DownloadUnit job = ArchiveJob(name, url, "downloadBackUpDll", dllInfo.dllName, dllInfo.GetPackageFileName());
         job.errorFunc = (_, _) => { };
         job.completeFunc = _ => OnDownloadBackUpDllFinish(dllInfo, dllKey);
-        if (Net is null || !AddressAllowed(url)) return;
+        if (Net is null || !DownloadAddressUsable(dllInfo.dllName, dllKey, url)) return;
 #if HOTUPDATE_LOCAL_DEBUG
         if (HotUpdateInfo.isLocalDebug)
         {
@@ -121,7 +122,31 @@ public sealed partial class HotUpdateManager
             unzipPath = folder + "/unzip",
             isDeleAfterUnzip = true,
             unzipEntry = entry,
+            maxBytes = LauncherNet.MaxModuleArchiveBytes,
         };
+    }
+
+    /// <summary>Whether a row's address may be fetched; when not, one error line names the module, the row and why.</summary>
+    private static bool DownloadAddressUsable(string dllName, string rowKey, string url)
+    {
+        if (AddressAllowed(url)) return true;
+        Log.Error(url.Length == 0
+            ? "HotUpdate row " + rowKey + " of " + dllName + " has an empty \"Url\" cell; the copy in use is kept"
+            : "HotUpdate row " + rowKey + " of " + dllName + ": " + QEngine.LogText.Outside(url) + " is not an https address; the copy in use is kept");
+        return false;
+    }
+
+    /// <summary>The folders the download jobs write into, under the internal folder.</summary>
+    private static readonly string[] DownloadAreas = { "downloadDll", "downloadBackUpDll", "downloadConfig" };
+
+    /// <summary>
+    /// Empties the download folders at the start, before this process has started any job: what is
+    /// there belongs to no job (a partial ".temp" file, an unpacking stopped half-way, unpacked bytes
+    /// that failed their digest or were already stored under their own name) and nothing reads it.
+    /// </summary>
+    internal static void RemoveDownloadLeftovers()
+    {
+        foreach (string area in DownloadAreas) SafeUnzip.TryDeleteFolder(InPath(area));
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ public sealed partial class HotUpdateManager
     {
         yield return null;
         StoredFiles.RemoveLeftovers(InternalRoot);
+        RemoveDownloadLeftovers();
         foreach (DllVersion dll in hotUpdateDlls)
         {
             (byte[] Bytes, string Digest)? promoted = null;
@@ -34,6 +35,7 @@ public sealed partial class HotUpdateManager
                 yield return null;
                 continue;
             }
+            if (digest != null) Log.Error("HotUpdate the stored copy of " + dll.dllName + " is damaged; downloading it again");
             dll.chooseState = 0;
             DropStoredCopy(dll);
             yield return loadLoaclDll(dll);

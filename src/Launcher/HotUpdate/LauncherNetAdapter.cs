@@ -32,4 +32,6 @@ public sealed class LauncherNetAdapter(bool hasConfigService) : IHotUpdateNet
     }
 
     public void RemoveAllList(string name) => DownloadManager.Instance.RemoveAllList(name);
+
+    public void Stop(string name) => DownloadManager.Instance.StopJobs(name);
 }

@@ -1,5 +1,7 @@
 #if HOTUPDATE_LOCAL_DEBUG
+using System.Globalization;
 using System.Net;
+using Launcher.Framework;
 
 namespace QUORBEL.HotUpdate;
 
@@ -12,13 +14,16 @@ public static class LocalDownloader
     private static string? _url;
     private static Action<byte[]>? _success;
     private static Action<string>? _failed;
+    private static long _maxBytes;
 
-    public static void CreateDownload(string url, Action<byte[]> successCallBack, Action<string> failedCallBack)
+    /// <summary>Starts the download; a body larger than <paramref name="maxBytes"/> (announced or sent) fails it.</summary>
+    public static void CreateDownload(string url, Action<byte[]> successCallBack, Action<string> failedCallBack, long maxBytes = LauncherNet.MaxModuleArchiveBytes)
     {
         _url = url;
         _success = successCallBack;
         _failed = failedCallBack;
-        HotUpdateManager.Log.Info("CreateDownload : " + url);
+        _maxBytes = maxBytes;
+        HotUpdateManager.Log.Info("CreateDownload : " + QEngine.LogText.Outside(url));
         var worker = new Thread(Run) { IsBackground = true, Name = "LocalDownloader" };
         worker.Start();
     }
@@ -33,10 +38,10 @@ public static class LocalDownloader
     }
 
     /// <summary>Starts a download whose outcome a routine reads once per frame.</summary>
-    public static Fetch Start(string url)
+    public static Fetch Start(string url, long maxBytes)
     {
         var fetch = new Fetch();
-        CreateDownload(url, b => fetch.Bytes = b, _ => fetch.Failed = true);
+        CreateDownload(url, b => fetch.Bytes = b, _ => fetch.Failed = true, maxBytes);
         return fetch;
     }
 
@@ -45,31 +50,37 @@ public static class LocalDownloader
         string url = _url!;
         Action<byte[]> success = _success!;
         Action<string> failed = _failed!;
+        long max = _maxBytes;
         try
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? u) || u.Scheme != Uri.UriSchemeHttp || !u.IsLoopback)
                 throw new InvalidOperationException("the local debug server must be a loopback http address");
-            using var client = new HttpClient { Timeout = TimeSpan.FromMilliseconds(5000) };
-            using HttpResponseMessage resp = client.GetAsync(u).GetAwaiter().GetResult();
+            // The 5 seconds cover the whole exchange, body included; the body is read as it comes, never buffered whole.
+            using var deadline = new CancellationTokenSource(TimeSpan.FromMilliseconds(5000));
+            using var client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+            using HttpResponseMessage resp = client.GetAsync(u, HttpCompletionOption.ResponseHeadersRead, deadline.Token).GetAwaiter().GetResult();
             if (resp.StatusCode != HttpStatusCode.OK) throw new HttpRequestException("HTTP " + (int)resp.StatusCode);
-            using Stream body = resp.Content.ReadAsStream();
+            if (resp.Content.Headers.ContentLength is long announced && announced > max) throw new InvalidDataException(OverLimit("announced " + announced.ToString(CultureInfo.InvariantCulture) + " bytes", max));
+            using Stream body = resp.Content.ReadAsStream(deadline.Token);
             using var ms = new MemoryStream();
             byte[] block = new byte[1024];
             int n;
-            while ((n = body.Read(block, 0, block.Length)) > 0)
+            while ((n = body.ReadAsync(block, 0, block.Length, deadline.Token).GetAwaiter().GetResult()) > 0)
             {
+                if (ms.Length + n > max) throw new InvalidDataException(OverLimit("more than " + max.ToString(CultureInfo.InvariantCulture) + " bytes sent", max));
                 ms.Write(block, 0, n);
-                if (ms.Length > 64L * 1024 * 1024) throw new InvalidDataException("answer too large");
             }
             byte[] bytes = ms.ToArray();
             QEngine.Engine.Current.Post(() => success(bytes));
         }
         catch (Exception e)
         {
-            HotUpdateManager.Log.Error("下载" + url + "失败:" + e.Message);
+            HotUpdateManager.Log.Error("下载" + QEngine.LogText.Outside(url) + "失败:" + QEngine.LogText.Outside(e.Message));
             string message = e.Message;
             QEngine.Engine.Current.Post(() => failed(message));
         }
     }
+
+    private static string OverLimit(string what, long max) => what + ", over the limit of " + max.ToString(CultureInfo.InvariantCulture);
 }
 #endif

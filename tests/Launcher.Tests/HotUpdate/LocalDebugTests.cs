@@ -32,6 +32,11 @@ public sealed class PlainDebugServer : IDisposable
         {
             string path = ctx.Request.Path.Value ?? string.Empty;
             Requests.Enqueue(ctx.Request.Method + " " + path);
+            if (_endless.TryGetValue(path, out long announced))
+            {
+                await SendEndless(ctx, announced);
+                return;
+            }
             if (!_files.TryGetValue(path, out byte[]? bytes))
             {
                 ctx.Response.StatusCode = 404;
@@ -54,6 +59,26 @@ public sealed class PlainDebugServer : IDisposable
     {
         _files[path] = bytes;
         return Base + path;
+    }
+
+    private readonly ConcurrentDictionary<string, long> _endless = new(StringComparer.Ordinal);
+    /// <summary>Serves a body that does not end at the path, announcing <paramref name="announced"/> bytes (0: no length).</summary>
+    public string PutEndless(string path, long announced)
+    {
+        _endless[path] = announced;
+        return Base + path;
+    }
+
+    private static async Task SendEndless(HttpContext ctx, long announced)
+    {
+        try
+        {
+            await LoopbackServer.SendEndless(ctx, 200, announced > 0 ? announced : null, CancellationToken.None);
+        }
+        catch (OperationCanceledException)
+        {
+            ctx.Abort(); // the client gave up, or the bound of time was reached
+        }
     }
 
     public void Dispose()
@@ -187,6 +212,31 @@ public sealed class LocalDebugTests
         string line = Assert.Single(rig.Errors, e => e.StartsWith("下载" + url + "失败:", StringComparison.Ordinal));
         if (message != null) Assert.Equal("下载" + url + "失败:" + message, line);
         Assert.Equal(what == "404" ? 1 : 0, server.Requests.Count);
+        Assert.Contains("GameMain: build:packaged", rig.Lines);
+    }
+
+    [Theory]
+    [InlineData("table", 0L, "more than 4194304 bytes sent, over the limit of 4194304")]
+    [InlineData("table", 50L << 30, "announced 53687091200 bytes, over the limit of 4194304")]
+    [InlineData("module", 0L, "more than 67108864 bytes sent, over the limit of 67108864")]
+    [InlineData("module", 50L << 30, "announced 53687091200 bytes, over the limit of 67108864")]
+    public void The_debug_downloader_reads_an_endless_body_only_up_to_its_kinds_limit(string what, long announced, string message)
+    {
+        using var server = new PlainDebugServer();
+        string url;
+        string configUrl;
+        if (what == "table") configUrl = url = server.PutEndless("/HotUpdateConfig2_android.csv", announced);
+        else
+        {
+            url = server.PutEndless("/GameMain_8.dll.bytes", announced);
+            configUrl = server.Put("/HotUpdateConfig2_android.csv", Encoding.UTF8.GetBytes(Header + "GameMain_8,ALL,100,0," + HotUpdateManager.GetSHA(new byte[1]) + "," + url + "\n"));
+        }
+        using StartRig rig = Start(configUrl);
+
+        Assert.True(RunToHandOver(rig), string.Join("\n", rig.Lines));
+        Assert.True(rig.Manager.HandedOver);
+        // Read as it comes and dropped at the limit: a body read whole first would fail otherwise, or not at all.
+        Assert.Equal("下载" + url + "失败:" + message, Assert.Single(rig.Errors, e => e.StartsWith("下载", StringComparison.Ordinal)));
         Assert.Contains("GameMain: build:packaged", rig.Lines);
     }
 

@@ -175,6 +175,7 @@ public sealed class LoopbackFaultTests
         Assert.True(rig.PumpToHandOver(2000, TimeSpan.Zero), string.Join("\n", rig.Lines));
         Assert.Equal(1, rig.Host.Names.Count(n => n == "tpr_dll"));
         Assert.Contains(("tpr_dll_time_out", "{\"file\": \"GameMain\"}"), rig.Host.Events);
+        Assert.Single(rig.Errors, e => e == "HotUpdate the download of GameMain took longer than 60 s; it is given up and the copy in use is kept");
         Assert.Contains("GameMain: build:packaged", rig.Lines);
         content.ReleaseHeld();
     }

@@ -51,6 +51,10 @@ public sealed class ScriptedNet : IHotUpdateNet
 
     public void RemoveAllList(string name) => Removed.Add(name);
 
+    public List<string> Stopped { get; } = new();
+
+    public void Stop(string name) => Stopped.Add(name);
+
     /// <summary>Completes a job as the download manager does: the archive unpacked into its folder.</summary>
     public static void Complete(DownloadUnit job, string fileName, byte[]? content)
     {

@@ -52,7 +52,7 @@ public sealed class StoredCopySafetyTests(ITestOutputHelper output)
         return root;
     }
 
-    private (int Steps, string LastLine) RunHarness(string root, string scenario, int stopAt, int chunk)
+    internal static (int Steps, string LastLine) RunHarness(string root, string scenario, int stopAt, int chunk)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
         {

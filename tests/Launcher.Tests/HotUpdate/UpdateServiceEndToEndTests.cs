@@ -93,6 +93,7 @@ public sealed class UpdateServiceEndToEndTests(ITestOutputHelper output)
         Assert.Contains("HotUpdate:OnDownloadConfigFailed", r.Output);
         Assert.DoesNotContain("HotUpdate:OnDownloadConfigSuccess", r.Output);
         Assert.Contains("GameMain: build:packaged", r.Output);
+        Assert.Contains("request failed after 4 attempts: the certificate of 127.0.0.1 is not trusted", r.Output);
         Assert.Empty(config.Requests); // the TLS handshake failed before any request reached it
     }
 }

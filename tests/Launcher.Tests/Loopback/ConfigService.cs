@@ -23,6 +23,9 @@ public abstract record ConfigAnswer
     /// <summary>200 and a body that never ends.</summary>
     public sealed record EndlessBody : ConfigAnswer;
 
+    /// <summary>200 announcing a body of 50 GiB that never ends.</summary>
+    public sealed record HugeAnnounced : ConfigAnswer;
+
     /// <summary>302 to another address.</summary>
     public sealed record Redirect(string Location) : ConfigAnswer;
 }
@@ -72,6 +75,9 @@ public sealed class ConfigService : LoopbackServer
                 break;
             case ConfigAnswer.EndlessBody:
                 await Endless(ctx, 200);
+                break;
+            case ConfigAnswer.HugeAnnounced:
+                await Endless(ctx, 200, ContentServer.HugeSize);
                 break;
             case ConfigAnswer.Redirect r:
                 ctx.Response.StatusCode = 302;

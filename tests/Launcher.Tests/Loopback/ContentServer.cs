@@ -24,6 +24,12 @@ public enum ContentFault
 
     /// <summary>GET never sends its headers.</summary>
     NeverAnswer,
+
+    /// <summary>HEAD and GET announce <see cref="ContentServer.HugeSize"/> bytes; GET sends a body that never ends.</summary>
+    HugeAnnounced,
+
+    /// <summary>HEAD announces no size; GET sends a body that never ends, without a length.</summary>
+    EndlessUnannounced,
 }
 
 /// <summary>
@@ -33,6 +39,9 @@ public enum ContentFault
 public sealed class ContentServer : LoopbackServer
 {
     public const string Md5Header = "x-amz-meta-qbmd5";
+
+    /// <summary>The size the <see cref="ContentFault.HugeAnnounced"/> fault claims: 50 GiB.</summary>
+    public const long HugeSize = 50L << 30;
 
     private readonly ConcurrentDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> _md5 = new(StringComparer.Ordinal);
@@ -90,7 +99,8 @@ public sealed class ContentServer : LoopbackServer
         }
         if (HttpMethods.IsHead(request.Method))
         {
-            ctx.Response.ContentLength = file.Length;
+            if (Fault == ContentFault.EndlessUnannounced) return;
+            ctx.Response.ContentLength = Fault == ContentFault.HugeAnnounced ? HugeSize : file.Length;
             if (SendMd5) ctx.Response.Headers[Md5Header] = Fault == ContentFault.WrongMd5 ? Md5Hex(new byte[] { 1, 2, 3 }) : _md5[request.Path];
             return;
         }
@@ -105,7 +115,11 @@ public sealed class ContentServer : LoopbackServer
                 await Hang(ctx);
                 return;
             case ContentFault.EndlessBody:
+            case ContentFault.EndlessUnannounced:
                 await Endless(ctx, 200);
+                return;
+            case ContentFault.HugeAnnounced:
+                await Endless(ctx, 200, HugeSize);
                 return;
             case ContentFault.Truncate:
                 ctx.Response.ContentLength = file.Length;

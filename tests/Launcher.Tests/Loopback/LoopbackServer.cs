@@ -82,14 +82,30 @@ public abstract class LoopbackServer : IDisposable
         await _release.Task.WaitAsync(linked.Token);
     }
 
-    /// <summary>A body that never ends, until the client gives up or the server stops.</summary>
-    protected async Task Endless(HttpContext ctx, int status)
+    /// <summary>Bytes an endless body sends at most, so that a client that never stops reading cannot keep the server busy.</summary>
+    public const long EndlessBound = 1L << 30;
+
+    /// <summary>
+    /// A body that does not end until the client gives up, the server stops, 30 seconds pass or
+    /// <see cref="EndlessBound"/> bytes are sent; <paramref name="announced"/> is the length its headers claim.
+    /// </summary>
+    protected Task Endless(HttpContext ctx, int status, long? announced = null) => SendEndless(ctx, status, announced, _stopping.Token);
+
+    /// <summary>The endless body of any loopback server; <paramref name="stop"/> ends it early.</summary>
+    public static async Task SendEndless(HttpContext ctx, int status, long? announced, CancellationToken stop)
     {
         ctx.Response.StatusCode = status;
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, _stopping.Token);
-        byte[] block = new byte[16 * 1024];
+        ctx.Response.ContentLength = announced;
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, stop);
+        linked.CancelAfter(TimeSpan.FromSeconds(30));
+        byte[] block = new byte[64 * 1024];
         Array.Fill(block, (byte)'x');
-        while (true) await ctx.Response.Body.WriteAsync(block, linked.Token);
+        // A write after the client has gone completes without sending: the abort is checked each time.
+        for (long sent = 0; sent < EndlessBound && !linked.IsCancellationRequested; sent += block.Length)
+        {
+            await ctx.Response.Body.WriteAsync(block, linked.Token);
+        }
+        ctx.Abort();
     }
 
     protected CancellationToken Stopping => _stopping.Token;

@@ -374,7 +374,7 @@ public sealed class DownloadJobTests : IDisposable
         m.Client = LauncherNet.DefaultDownloadClient;
         Assert.True(m.DownloadCoroutineHandlerFile(Job(_server.Put("/m/GameMain.zip", new byte[10]))));
         Assert.True(_rig.PumpUntil(() => Ended, 5));
-        AssertFailedCleanly("request failed (SecureConnectionError)");
+        AssertFailedCleanly("the certificate of 127.0.0.1 is not trusted");
         Assert.Empty(_server.Requests);
     }
 }

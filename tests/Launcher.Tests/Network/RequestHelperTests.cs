@@ -365,7 +365,9 @@ public sealed class RequestHelperTests : IDisposable
 
         Assert.Single(_calls);
         Assert.Equal(((HttpStatusCode)0, 1, 0), (r.StatusCode, r.CurRetryCount, helper.PendingCount));
-        Assert.DoesNotContain(_rig.Engine.Log.Lines, l => l.Level == QEngine.LogLevel.Error);
+        // One line names the failure; no stack trace.
+        Assert.Equal(new[] { "PlinthWebRequestHelperV2: request failed after 2 attempts: the request broke: InvalidOperationException: " + ThrowingHandler.Message },
+            _rig.Engine.Log.Lines.Where(l => l.Level == QEngine.LogLevel.Error).Select(l => l.Text));
     }
 
     [Theory]
