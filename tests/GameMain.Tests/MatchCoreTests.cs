@@ -18,8 +18,8 @@ public sealed class MatchCoreTests
         _core.StartMatch();
     }
 
-    /// <summary>Rows from the top (row 6) down; a to f are colours 0 to 5, capitals are Bombs of that colour.</summary>
-    private static List<GameDropInfoChess> Board(params string[] rows)
+    /// <summary>Rows from the top (row 6) down; a to f are colours 0 to 5, capitals are Bombs of that colour, # is a brick.</summary>
+    internal static List<GameDropInfoChess> Board(params string[] rows)
     {
         var board = new List<GameDropInfoChess>(new GameDropInfoChess[BoardGeometry.Cells]);
         for (int r = 0; r < 7; r++)
@@ -27,15 +27,15 @@ public sealed class MatchCoreTests
             {
                 char ch = rows[r][x];
                 int cell = BoardGeometry.Cell(x, 6 - r);
-                board[cell] = char.IsUpper(ch)
-                    ? MatchCore.MakeChess(cell, 1, 1, ch - 'A')
+                board[cell] = ch == '#' ? MatchCore.MakeChess(cell, 2, 1, 0)
+                    : char.IsUpper(ch) ? MatchCore.MakeChess(cell, 1, 1, ch - 'A')
                     : MatchCore.MakeChess(cell, 0, 0, ch - 'a');
             }
         return board;
     }
 
-    private static int C(string xy) => BoardGeometry.Cell(xy[0] - '0', xy[1] - '0');
-    private static int[] Cells(string list) => list.Length == 0 ? Array.Empty<int>() : list.Split(' ').Select(C).ToArray();
+    internal static int C(string xy) => BoardGeometry.Cell(xy[0] - '0', xy[1] - '0');
+    internal static int[] Cells(string list) => list.Length == 0 ? Array.Empty<int>() : list.Split(' ').Select(C).ToArray();
 
     private MatchState Match(List<GameDropInfoChess> board)
     {

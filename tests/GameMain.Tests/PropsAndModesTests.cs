@@ -17,6 +17,8 @@ public sealed class PropsAndModesTests
     [InlineData("6", "20002", "30002", "30004", 31)]
     [InlineData("4", "20005", "30007", "30010", 32)]
     [InlineData("8", "20001", "30004", "30002", 33)]
+    [InlineData("1", "20009", "30006", "30008", 34)] // props that recolour and swap
+    [InlineData("1", "20010", "30003", "30010", 35)] // power-ups, a paint, a TNT
     public void Both_seats_use_booster_and_perks_each_aimed_before_it_lands_and_the_perks_once(string mode, string booster, string perk1, string perk2, int seed)
     {
         using var rig = new GameRig(Settings(("level", "3"), ("start-delay", "1"), ("seed", seed.ToString(CultureInfo.InvariantCulture)), ("autoplay", "1"),
@@ -39,6 +41,8 @@ public sealed class PropsAndModesTests
             // The highlight showed exactly the cells the prop then took.
             Assert.Contains(aims, a => a.SequenceEqual(mv.Move!.Cells));
             Assert.All(mv.Move!.Cells, c => Assert.InRange(c, 0, BoardGeometry.Cells - 1));
+            // A prop that changes chess shows them changed before anything goes.
+            if (mv.Move.Changes.Count > 0) Assert.IsType<ChangeStep>(mv.Result!.Steps[0]);
         }
         foreach (Side side in new[] { Side.Person, Side.Computer })
             foreach (int slot in new[] { 0, 1 })

@@ -171,21 +171,33 @@ public sealed class MatchCore
     public OperationResult PlayLink(MatchState m, IReadOnlyList<int> link) => Play(m, link, isLink: true);
 
     /// <summary>
-    /// Plays a booster or perk for the side to move on the cells the core chose for it: the cells
-    /// with what their power-ups set off are removed, then the fall, refills and cascades follow as
-    /// for a link. The prop is used up first (a booster empties the energy); like a link it takes a move.
+    /// Plays a booster or perk for the side to move as the core chose it: the chess it changes are
+    /// put in place first (their removability judged anew), then its removed cells go with what their
+    /// power-ups set off, and the fall, refills and cascades follow as for a link. A prop that removes
+    /// nothing leaves its changed board to settle like a fallen one, its straight runs removing
+    /// themselves. The prop is used up first (a booster empties the energy); like a link it takes a move.
     /// </summary>
-    public OperationResult PlayProp(MatchState m, PropKind kind, int slot, IReadOnlyList<int> cells)
+    public OperationResult PlayProp(MatchState m, PlannedMove move)
     {
-        MatchState.UseProp(m.Current, kind, slot);
-        return Play(m, cells, isLink: false);
+        MatchState.UseProp(m.Current, move.PropKind, move.Slot);
+        ChangeStep? change = null;
+        if (move.Changes.Count > 0)
+        {
+            var after = m.Board.ToArray();
+            foreach (ChessChange c in move.Changes)
+                if (c.Cell >= 0 && c.Cell < Cells && after[c.Cell] != null) after[c.Cell] = MakeChess(c.Cell, c.Type, c.Id, c.Color);
+            m.Board = after.ToList();
+            change = new ChangeStep(move.Changes.Select(c => c.Cell).Distinct().ToList(), after.ToArray());
+        }
+        return Play(m, move.Removed, isLink: false, change);
     }
 
-    private OperationResult Play(MatchState m, IReadOnlyList<int> cells, bool isLink)
+    private OperationResult Play(MatchState m, IReadOnlyList<int> cells, bool isLink, ChangeStep? change = null)
     {
         GameDropInfoPlayer cur = m.Current;
         cur.actionMove--;
         var result = new OperationResult();
+        if (change != null) result.Steps.Add(change);
         List<GameDropInfoChess?> board = m.Board!;
         GameDropInfoPacket packet = DropPacket(m, board);
         int preEnergy = cur.energy;
@@ -204,20 +216,26 @@ public sealed class MatchCore
         }
         int lastLinkCell = isLink && cells.Count > 3 ? cells[^1] : -1;
         RemovalStep removal = BuildRemoval(board, removedText, _droppedMaps.TryGetValue("link", out string? dropped) ? dropped : Arith.GetMapString(m.Board), lastLinkCell, cascade: false, out List<GameDropInfoChess> taken);
-        result.Steps.Add(removal);
+        // A prop that only changed chess removed nothing: no removal to show.
+        if (change == null || removal.Removed.Count > 0) result.Steps.Add(removal);
         Earn(packet, taken, cur, result);
         // A link of five or more earns a move, as does a fallen board with a straight four or an L.
         result.ExtraMove = (isLink && cells.Count > 4) || addingSteps;
 
         board = removal.After.ToList();
-        bool firstRefill = true;
+        bool firstRefill = true, changedInPlace = change != null;
         while (true)
         {
-            if (!board.Any(c => c is null)) break; // nothing was removed: nothing to refill
-            RefillStep refill = Refill(m, board, result, preEnergy, firstRefill);
-            firstRefill = false;
-            result.Steps.Add(refill);
-            board = refill.After.ToList();
+            if (board.Any(c => c is null))
+            {
+                RefillStep refill = Refill(m, board, result, preEnergy, firstRefill);
+                firstRefill = false;
+                result.Steps.Add(refill);
+                board = refill.After.ToList();
+            }
+            else if (!changedInPlace) break; // nothing was removed: nothing to refill
+            // A board changed in place without a removal is checked once as it stands.
+            changedInPlace = false;
             var full = board.Select(c => c!).ToList();
             if (Arith.AutoDelCanAddMoveAction(full)) result.ExtraMove = true;
 
@@ -433,7 +451,9 @@ public sealed class MatchCore
             case 3:
             {
                 List<int>? cells = ParsePositions(f[7]);
-                return cells != null && MatchState.BoosterReady(p) ? new PlannedMove(MoveKind.Booster, p.booster.propID, 0, cells.Distinct().ToList()) : null;
+                return cells != null && MatchState.BoosterReady(p)
+                    ? PropEffects.WithEffect(new PlannedMove(MoveKind.Booster, p.booster.propID, 0, cells.Distinct().ToList()), f[8], m, p, mover)
+                    : null;
             }
             case 4:
             {
@@ -442,7 +462,7 @@ public sealed class MatchCore
                 slot = slot == 0 ? 0 : 1;
                 List<int>? cells = ParsePositions(f[7]);
                 return cells != null && MatchState.PerkReady(p, slot)
-                    ? new PlannedMove(MoveKind.Perk, MatchState.PerkSlot(p, slot)!.propID, slot, cells.Distinct().ToList())
+                    ? PropEffects.WithEffect(new PlannedMove(MoveKind.Perk, MatchState.PerkSlot(p, slot)!.propID, slot, cells.Distinct().ToList()), f[8], m, p, mover)
                     : null;
             }
             default:

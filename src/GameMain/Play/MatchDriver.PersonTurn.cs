@@ -84,14 +84,18 @@ public sealed partial class MatchDriver
     }
 
     /// <summary>
-    /// The person aims a booster or perk: the core's candidates are shown one at a time; a click on
-    /// a lit cell plays the shown one, a click elsewhere picks the candidate aimed at or hitting that
-    /// cell, the same button again (or Escape) puts it away.
+    /// The person aims a booster or perk. An aimed prop shows its best target first; a click on a lit
+    /// cell plays the shown aim, a click on another target aims it there. A prop that picks its own
+    /// cells shows them; a lit cell plays it. A click where the prop cannot act blinks that cell and
+    /// says why. The same button again (or Escape) puts it away.
     /// </summary>
     private IEnumerator PersonAims(MatchState m, PropKind kind, int slot, List<PlannedMove> chosen)
     {
         bool ready = kind == PropKind.Booster ? MatchState.BoosterReady(m.Person) : MatchState.PerkReady(m.Person, slot);
         if (!ready) yield break;
+        int id = kind == PropKind.Booster ? m.Person.booster.propID : MatchState.PerkSlot(m.Person, slot)!.propID;
+        string name = _props.NameOf(id);
+        bool aimed = PropAim.IsAimed(kind, id);
         _view.Hud.Status = _texts.YourTurn;
         Task<List<PlannedMove>> candidates = _gate.Run(() => PropAim.Candidates(m, Side.Person, kind, slot));
         yield return new WaitUntil(() => candidates.IsCompleted);
@@ -103,14 +107,13 @@ public sealed partial class MatchDriver
         List<PlannedMove> list = candidates.Result;
         if (list.Count == 0)
         {
-            _view.Hud.Status = _texts.NoTarget(_props.NameOf(kind == PropKind.Booster ? m.Person.booster.propID : MatchState.PerkSlot(m.Person, slot)!.propID));
+            _view.Hud.Status = _texts.NoTarget(name);
             yield break;
         }
         PlannedMove shown = list[0];
         Show(shown);
         _view.MarkAimed(kind, slot);
-        string name = _props.NameOf(shown.PropId);
-        _view.Hud.Status = _texts.Aiming(name);
+        _view.Hud.Status = aimed ? _texts.Aiming(name) : _texts.NotAimed(name);
         InputState input = Engine.Current.Input;
         while (true)
         {
@@ -134,15 +137,24 @@ public sealed partial class MatchDriver
                 chosen.Add(shown);
                 yield break;
             }
-            if (PropAim.Pick(list, cell) is { } picked)
+            if (aimed && PropAim.Pick(list, cell) is { } picked)
             {
                 shown = picked;
                 Show(shown);
+                continue;
             }
+            string why = !aimed ? _texts.CannotBeAimed(name)
+                : PropAim.RefusalAt(m.Board, cell) == PropAim.Refusal.TileNotRemovable ? _texts.TileNotRemovable(name)
+                : _texts.NothingToRemove(name);
+            _view.Board.Refuse(cell, RefusalTime);
+            _view.Hud.Flash = why;
+            _view.Hud.FlashUntil = Engine.Current.Time.Elapsed + RefusalTime;
         }
         ClearAim();
         _view.Hud.Status = _texts.YourTurn;
     }
+
+    private const float RefusalTime = 1.6f;
 
     private bool _announcedAim;
 

@@ -19,7 +19,7 @@ namespace GameMain.Play;
 public sealed partial class MatchDriver
 {
     private const int MaxShuffles = 3;
-    private const float RemovalTime = 0.18f, FallTime = 0.2f, RefillTime = 0.25f, ShuffleTime = 0.4f, CascadePause = 0.12f, AimTime = 0.6f;
+    private const float RemovalTime = 0.18f, FallTime = 0.2f, RefillTime = 0.25f, ShuffleTime = 0.4f, CascadePause = 0.12f, AimTime = 0.6f, ChangeTime = 0.5f;
 
     private readonly MatchCore _core = new();
     private readonly CoreGate _gate;
@@ -138,7 +138,7 @@ public sealed partial class MatchDriver
                     PlannedMove move = chosen[0];
                     var record = new MoveRecord(side, round, move.Cells.ToArray(), _lastAskedAt, _lastWait, Engine.Current.Time.Elapsed, m.Board.ToArray()) { Move = move };
                     _log.Info(string.Create(CultureInfo.InvariantCulture, $"Move: {(side == Side.Person ? "person" : "computer")} {move.Describe()} cells {move.Cells.Count}"));
-                    Task<OperationResult> play = _gate.Run(() => move.Kind == MoveKind.Link ? _core.PlayLink(m, move.Cells) : _core.PlayProp(m, move.PropKind, move.Slot, move.Cells));
+                    Task<OperationResult> play = _gate.Run(() => move.Kind == MoveKind.Link ? _core.PlayLink(m, move.Cells) : _core.PlayProp(m, move));
                     yield return new WaitUntil(() => play.IsCompleted);
                     _view.Board.Aim = Array.Empty<int>();
                     _view.Board.AimAnchor = -1;
@@ -195,6 +195,12 @@ public sealed partial class MatchDriver
                     yield return new WaitForSeconds(RemovalTime);
                     board.AnimateFall(removal, FallTime);
                     yield return new WaitForSeconds(FallTime);
+                    break;
+                case ChangeStep change:
+                    board.Highlight = change.Changed.ToArray();
+                    board.ShowBoard(change.After);
+                    yield return new WaitForSeconds(ChangeTime);
+                    board.Highlight = Array.Empty<int>();
                     break;
                 case RefillStep refill:
                     board.AnimateRefill(refill, RefillTime);

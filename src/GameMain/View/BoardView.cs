@@ -34,6 +34,16 @@ public sealed class BoardView : Component
     /// <summary>The cell a booster or perk is aimed at (-1: none).</summary>
     public int AimAnchor { get; set; } = -1;
 
+    /// <summary>The cell of the last refused click, blinking red for a moment (-1: none).</summary>
+    public int Refused { get; private set; } = -1;
+    private double _refusedUntil;
+
+    public void Refuse(int cell, float seconds)
+    {
+        Refused = cell;
+        _refusedUntil = Engine.Time.Elapsed + seconds;
+    }
+
     /// <summary>The mode's special cells (target, Vegas squares or bricks) and how they are marked.</summary>
     public IReadOnlyCollection<int> Marked { get; set; } = Array.Empty<int>();
     public ModeMark MarkKind { get; set; }
@@ -181,6 +191,8 @@ public sealed class BoardView : Component
             }
             foreach (int c in Aim) Outline(list, c, AimOutline);
         }
+        if (Refused >= 0 && Engine.Time.Elapsed < _refusedUntil && (int)(Engine.Time.Elapsed * 8) % 2 == 0)
+            Outline(list, Refused, new Rgba(255, 60, 60));
         if (MarkLabel.Length > 0)
             foreach (int c in Marked)
             {

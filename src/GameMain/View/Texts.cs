@@ -48,6 +48,10 @@ public sealed class Texts
     public string BoosterButton(string name, int energy, int max) => string.Create(Inv, $"{name} {energy}/{max}");
     public string PerkButton(string name, bool ready) => ready ? name : name + (_zh ? "（已用）" : " (used)");
     public string Aiming(string name) => _zh ? name + "：点击高亮方块使用，点别处换位置" : name + ": click a lit cell to play, another cell to re-aim";
+    public string NotAimed(string name) => _zh ? name + "：自选位置，点击高亮方块使用" : name + " picks its own cells: click a lit cell to play";
+    public string CannotBeAimed(string name) => _zh ? name + "：不能瞄准，位置由它自选" : name + " cannot be aimed: it picks its own cells";
+    public string TileNotRemovable(string name) => _zh ? name + "：这个方块不能消除" : name + ": that tile cannot be removed";
+    public string NothingToRemove(string name) => _zh ? name + "：那里没有可消除的方块" : name + ": nothing there it can remove";
     public string NoTarget(string name) => _zh ? name + "：现在没有可用的目标" : name + ": nothing to aim at now";
     public string YouUse(string name) => _zh ? "你使用 " + name : "You use " + name;
     public string DataDrivenLevel(int level) => _zh ? string.Create(Inv, $"数据驱动 {level}") : string.Create(Inv, $"data-driven {level}");
