@@ -144,6 +144,24 @@ public class DeepLinkTests
         Assert.Equal((false, 3), (packet.CheckIsValid(), packet.GetInvalidCode()));
     }
 
+    [Theory]
+    [InlineData('*', "%2a")]
+    [InlineData('_', "%5f")]
+    [InlineData('+', "%2b")]
+    public void An_escape_written_in_lower_case_is_not_undone(char escaped, string lowerCase)
+    {
+        // A packet whose enciphered text ends in the escaped character: its last value is the
+        // character that the cipher turns into it at that position.
+        const string head = "id*g_start*0_end*0_version*1_note*";
+        string link = Link(head + DeepLinkHelper.Decrypt(DeepLinkHelper.Encrypt(head) + escaped)[^1]);
+        Assert.EndsWith(lowerCase.ToUpperInvariant(), link, StringComparison.Ordinal);
+        Assert.True(DeepLinkHelper.ParseDataToPacket(link)!.CheckIsValid());
+
+        var packet = DeepLinkHelper.ParseDataToPacket(link[..^3] + lowerCase)!;
+
+        Assert.Equal((false, 3), (packet.CheckIsValid(), packet.GetInvalidCode()));
+    }
+
     [Fact]
     public void The_cipher_shifts_each_position_by_its_index_plus_the_offset()
     {

@@ -29,6 +29,8 @@ public sealed class MigrationTests : IDisposable
     [InlineData("an old name in the root takes the free new name", "", "mmkv.default=S;mmkv.default.crc=s", "", "qbuserdata=S;qbuserdata.crc=s")]
     [InlineData("an old name in the root never replaces a file", "", "mmkv.default=S;mmkv.default.crc=s;qbuserdata=L;qbuserdata.crc=l", "",
         "mmkv.default=S;mmkv.default.crc=s;qbuserdata=L;qbuserdata.crc=l")]
+    [InlineData("an old name in the root is renamed only after the moves", "mmkv.default=A;mmkv.default.crc=a", "mmkv.default=S;mmkv.default.crc=s", "",
+        "mmkv.default=S;mmkv.default.crc=s;qbuserdata=A;qbuserdata.crc=a")]
     [InlineData("other files of both folders stay", "mmkv.default=A;mmkv.default.crc=a;other=o", "notes=n", "other=o", "notes=n;qbuserdata=A;qbuserdata.crc=a")]
     public void The_migration_leaves_the_folders_as_expected(string what, string oldFiles, string rootFiles, string oldAfter, string rootAfter)
     {

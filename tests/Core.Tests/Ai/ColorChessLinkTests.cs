@@ -112,6 +112,28 @@ public class ColorChessLinkTests
     }
 
     [Fact]
+    public void Of_a_starts_arriving_paths_the_twelfth_still_counts()
+    {
+        // From 2_3 the eleven paths into the chain on its left (1_3, 0_3, 0_4, 0_5, 1_6, 2_6) come
+        // first; the twelfth steps right onto the two-colour chess (U, colours 2 and 3) at 3_3.
+        string[] rows =
+        [
+            "0 2 2 5 0 1 4",
+            "2 1 4 5 0 1 4",
+            "2 5 0 1 4 5 0",
+            "2 2 2 U 4 5 0",
+            "0 1 4 5 0 1 4",
+            "4 5 0 1 4 5 0",
+            "0 1 4 5 0 1 4",
+        ];
+        (AIBase ai, GameAiInfoPacket request) = Ai(rows, 0, 1, 23);
+
+        List<List<string>> links = ai.GetAllColorChessLinkLst(2, request.chessBoardInfo);
+
+        Assert.Contains(links, l => (Arith.GetChessPos(l[0]), Arith.GetChessPos(l[1])) == ("2_3", "3_3"));
+    }
+
+    [Fact]
     public void The_longest_link_is_played_and_without_links_there_is_none()
     {
         (AIBase ai, GameAiInfoPacket request) = Ai(Rows(), 1, 1, 20);

@@ -129,15 +129,16 @@ public class FourColorLinkTests
     [InlineData(7, 1, true)]
     public void Three_chess_of_colour_one_choose_a_candidate_and_of_colour_zero_only_in_the_share_modes(int mode, int colour, bool chosen)
     {
-        // Removing row 0's first three cells lets three chess of the colour fall into them.
+        // Removing row 0's first three cells lets three chess of the colour fall into them; no other
+        // chess of colour 0 or 1 is near enough to be counted with them, so three is all there are.
         string[] rows =
         [
             "0 1 2 3 4 5 0",
             "2 3 4 5 0 1 2",
             "4 5 0 1 Y 3 4",
-            "0 1 2 3 4 5 0",
+            "3 4 2 3 4 5 0",
             "2 3 4 5 0 1 2",
-            $"{colour} {colour} {colour} 1 2 3 4",
+            $"{colour} {colour} {colour} 5 2 3 4",
             "4 5 2 3 4 5 0",
         ];
         (AIBase ai, GameAiInfoPacket request) = Ai(rows, mode);

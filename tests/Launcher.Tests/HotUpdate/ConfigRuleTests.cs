@@ -22,6 +22,7 @@ public sealed class ConfigRuleTests
     [InlineData("", "DE", true)]
     [InlineData("DALLAS", "DE", true)]
     [InlineData("us", "US", false)]
+    [InlineData("all", "DE", false)]
     [InlineData("US", null, false)]
     public void The_country_rule_is_ordinal_and_a_culture_without_a_region_passes_only_open_cells(string cell, string? region, bool passes)
     {
@@ -73,7 +74,8 @@ public sealed class ConfigRuleTests
     public void Stored_draws_load_with_bad_entries_dropped_and_one_error_line_each()
     {
         using var rig = new StartRig(begin: false);
-        rig.Engine.Prefs.SetString("HotUpdatePercent", "GameMain&8&92|junk|ZVArithmetic&8&x|GameMain&8&5|");
+        // "junk" and a piece of four parts are skipped without a line, as is any piece that is not three parts.
+        rig.Engine.Prefs.SetString("HotUpdatePercent", "GameMain&8&92|junk|ZVArithmetic&8&40&1|ZVArithmetic&8&x|GameMain&8&5|");
         HotUpdateInfo.PercentRandom = (_, _) => 11;
         Assert.False(HotUpdateInfo.CheckPercent("GameMain", 8, 92));   // 92 kept
         Assert.True(HotUpdateInfo.CheckPercent("ZVArithmetic", 8, 12)); // dropped, drawn anew

@@ -84,20 +84,24 @@ public sealed class ModuleChoiceTests
         Assert.False(File.Exists(rig.InPath("QBHOT_Release_ZVArithmetic")));
     }
 
-    [Fact]
-    public void A_verified_next_use_copy_is_promoted_and_chosen_in_the_same_start()
+    [Theory]
+    [InlineData("8|{0}")]
+    [InlineData("08|{0}|")] // not as a download writes it: the key text is copied as it is, not written anew
+    public void A_verified_next_use_copy_is_promoted_and_chosen_in_the_same_start(string keyFormat)
     {
         using var rig = new StartRig();
         byte[] old = StartRig.Stamped("build:oldcopy1");
         byte[] next = StartRig.Stamped("build:nextuse1");
         rig.StorePair("GameMain", old);
         rig.StorePair("GameMain", next, nextUse: true);
+        string key = string.Format(System.Globalization.CultureInfo.InvariantCulture, keyFormat, HotUpdateManager.GetSHA(next));
+        File.WriteAllText(rig.InPath("QBHOT_Back_Release_GameMain"), key);
 
         Assert.True(rig.RunToHandOver());
         Assert.Contains("Hotupdate转移NextUse成功:GameMain", rig.Lines);
         Assert.Contains("GameMain: build:nextuse1", rig.Lines);
         Assert.Equal(next, File.ReadAllBytes(rig.InPath("Release_GameMain.dll.bytes")));
-        Assert.Equal("8|" + HotUpdateManager.GetSHA(next), File.ReadAllText(rig.InPath("QBHOT_Release_GameMain")));
+        Assert.Equal(key, File.ReadAllText(rig.InPath("QBHOT_Release_GameMain")));
         Assert.False(File.Exists(rig.InPath("QBHOT_Back_Release_GameMain")));
         Assert.True(File.Exists(rig.InPath("Release_BackUp_GameMain.dll.bytes"))); // never deleted here
     }

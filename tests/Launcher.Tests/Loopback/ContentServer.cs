@@ -22,6 +22,9 @@ public enum ContentFault
     /// <summary>GET sends a body that never ends (HEAD still gives the file's size).</summary>
     EndlessBody,
 
+    /// <summary>GET sends only the first <see cref="ContentServer.TruncateAfter"/> bytes, with a length that matches them.</summary>
+    ShortBody,
+
     /// <summary>GET never sends its headers.</summary>
     NeverAnswer,
 
@@ -48,11 +51,14 @@ public sealed class ContentServer : LoopbackServer
 
     public ContentFault Fault { get; set; }
 
-    /// <summary>Bytes sent before the connection drops, for <see cref="ContentFault.Truncate"/>.</summary>
+    /// <summary>Bytes sent before the connection drops, for <see cref="ContentFault.Truncate"/>, or in all, for <see cref="ContentFault.ShortBody"/>.</summary>
     public int TruncateAfter { get; set; } = 1000;
 
     /// <summary>Whether HEAD sends the MD5 header at all.</summary>
     public bool SendMd5 { get; set; } = true;
+
+    /// <summary>Whether HEAD gives the file's size.</summary>
+    public bool SendSize { get; set; } = true;
 
     /// <summary>When set, a ranged GET is answered 206 from this byte, whatever range was asked.</summary>
     public long? ResumeAt { get; set; }
@@ -100,7 +106,7 @@ public sealed class ContentServer : LoopbackServer
         if (HttpMethods.IsHead(request.Method))
         {
             if (Fault == ContentFault.EndlessUnannounced) return;
-            ctx.Response.ContentLength = Fault == ContentFault.HugeAnnounced ? HugeSize : file.Length;
+            if (SendSize) ctx.Response.ContentLength = Fault == ContentFault.HugeAnnounced ? HugeSize : file.Length;
             if (SendMd5) ctx.Response.Headers[Md5Header] = Fault == ContentFault.WrongMd5 ? Md5Hex(new byte[] { 1, 2, 3 }) : _md5[request.Path];
             return;
         }
@@ -120,6 +126,11 @@ public sealed class ContentServer : LoopbackServer
                 return;
             case ContentFault.HugeAnnounced:
                 await Endless(ctx, 200, HugeSize);
+                return;
+            case ContentFault.ShortBody:
+                int sent = Math.Min(TruncateAfter, file.Length);
+                ctx.Response.ContentLength = sent;
+                await ctx.Response.Body.WriteAsync(file.AsMemory(0, sent), ctx.RequestAborted);
                 return;
             case ContentFault.Truncate:
                 ctx.Response.ContentLength = file.Length;

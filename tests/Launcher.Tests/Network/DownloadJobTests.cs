@@ -172,6 +172,7 @@ public sealed class DownloadJobTests : IDisposable
     [Theory]
     [InlineData(ContentFault.Truncate, "(transfer broken after |request failed)")]
     [InlineData(ContentFault.EndlessBody, "more data than announced")]
+    [InlineData(ContentFault.ShortBody, "incomplete download \\(50000 of")] // a body cut short with a length to match, checked before the digest
     public void A_broken_transfer_ends_in_error_with_no_archive_in_place(ContentFault fault, string message)
     {
         _server.Fault = fault;
@@ -180,6 +181,21 @@ public sealed class DownloadJobTests : IDisposable
         Assert.Matches("^error " + message, Assert.Single(_journal, j => j.StartsWith("error", StringComparison.Ordinal)));
         Assert.False(File.Exists(ZipPath));
         Assert.Equal(new[] { "old.txt" }, Directory.GetFiles(UnzipPath).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(true)]  // a direct job asks no HEAD
+    [InlineData(false)] // an archive job whose HEAD gives no size
+    public void Without_an_announced_size_an_endless_body_ends_at_the_download_cap(bool direct)
+    {
+        _server.Fault = ContentFault.EndlessBody;
+        _server.SendSize = false;
+        long cap = 100_000;
+        _rig.Downloads.MaxDownloadBytes = cap;
+        Run(Job(_server.Put("/m/GameMain.zip", ZipFixture.Make((Module, ZipFixture.Noise(10_000, 10))))), direct);
+
+        AssertFailedCleanly("more than the limit of " + cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
+        Assert.Equal(direct ? new[] { "GET" } : new[] { "HEAD", "GET" }, _server.Requests.Select(r => r.Method));
     }
 
     public static TheoryData<string, string> HostileArchives => new()

@@ -25,6 +25,7 @@ public sealed class CsvSplitLineTests
     [InlineData("Qx,yQ,Qsay QQhiQQQ", "[x,y][say QhiQ]", "")]
     [InlineData("QaQQbQ,c", "[aQb][c]", "")]
     [InlineData("QQQaQQQ", "[QaQ]", "")]
+    [InlineData("QaQQQ,b", "[aQ][b]", "")]                // a closing run of three in mid-line: a quote, then the end
     [InlineData("Q QQ Q", "[ Q ]", "")]
     [InlineData("QabQxc,d", "[ab][c][d]", "")]            // the character after the closing quote is skipped, whatever it is
     [InlineData("Qa,bQ,", "[a,b]", "")]                   // the skipped comma leaves no empty last cell

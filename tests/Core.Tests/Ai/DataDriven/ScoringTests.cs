@@ -320,6 +320,20 @@ public class ScoringTests
     }
 
     [Fact]
+    public void A_booster_reply_rules_out_the_link_replies_of_its_group()
+    {
+        ActionData booster = Action(ActionType.主动道具);
+        var input = new List<List<AIActionStrategy>>
+        {
+            Group(Action(ActionType.主动道具), false, booster, Action(ActionType.连线)),
+        };
+
+        List<List<AIActionStrategy>> left = ai.ExcludeStrategies(input);
+
+        Assert.Equal([booster], Assert.Single(left).Select(p => p.NextStepData));
+    }
+
+    [Fact]
     public void The_perk_rule_asks_each_group_whether_it_held_a_booster_reply_even_after_groups_before_it_went()
     {
         // The first group (a link) goes by rule 3 because boosters exist among the first actions.

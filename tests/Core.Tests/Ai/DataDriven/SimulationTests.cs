@@ -261,12 +261,14 @@ public class SimulationTests
         Assert.Equal(score, link.ScoreDirect);
     }
 
-    [Fact]
-    public void A_charged_black_hole_takes_the_link_colour_once_the_cascades_end()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_charged_black_hole_takes_the_link_colour_once_the_cascades_end(int charges)
     {
         string[] rows = ["2......", ".......", ".......", "...2...", ".......", "3......", "222...."];
         Level100AI ai = NewAI();
-        Player.blackHoleCount = 1;
+        Player.blackHoleCount = charges;
         ActionData link = Link(42, 43, 44);
 
         (string[] board, bool exact) = Play(ai, rows, link);
@@ -275,7 +277,7 @@ public class SimulationTests
         Assert.Equal(Bottom("3......"), board);
         Assert.True(exact);
         Assert.Equal((3, 2), (link.ScoreDirect, link.ScoreIndirect));
-        Assert.Equal(0, Player.blackHoleCount);
+        Assert.Equal(charges - 1, Player.blackHoleCount); // one use per action, however many are charged
     }
 
     [Fact]
@@ -406,17 +408,19 @@ public class SimulationTests
     }
 
     [Theory]
-    [InlineData('1', 6 + 6 + 6)]
-    [InlineData('N', 6 + (6 + 13) + 6)]
-    [InlineData('S', 6 + (6 - 6) + 6)]
-    public void Scores_use_both_multipliers_the_last_column_multiplier_beyond_the_list_and_truncate_bonuses(char middle, int score)
+    // first column of the link on the bottom row, its middle chess, score
+    [InlineData(4, '1', 6 + 6 + 6)]
+    [InlineData(4, 'N', 6 + (6 + 13) + 6)]
+    [InlineData(4, 'S', 6 + (6 - 6) + 6)]
+    [InlineData(0, '1', 2 + 4 + 6)]
+    public void Scores_use_both_multipliers_the_last_column_multiplier_beyond_the_list_and_truncate_bonuses(int column, char middle, int score)
     {
         request.scoreMulti = [1, 2, 3];
         Player.scoreMulti = 2;
-        ActionData link = Link(46, 47, 48);
+        ActionData link = Link(42 + column, 43 + column, 44 + column);
 
-        // A dice adds trunc(0.33 x 40) = 13, a multi-colour chess trunc(0.33 x -20) = -6.
-        Play(NewAI(1, 0.33f), Bottom("....1" + middle + "1"), link);
+        // The multiplier list is read by column. A dice adds trunc(0.33 x 40) = 13, a multi-colour chess trunc(0.33 x -20) = -6.
+        Play(NewAI(1, 0.33f), Bottom(new string('.', column) + "1" + middle + "1" + new string('.', 4 - column)), link);
 
         Assert.Equal(score, link.ScoreDirect);
     }

@@ -140,6 +140,26 @@ public class TwoPlySearchTests
         Assert.All(zigzag, g => Assert.Equal(1, g.Count(p => p.NextStepData.Path.Count >= 5)));
     }
 
+    [Theory]
+    [InlineData('2', 20, 1)]
+    [InlineData('.', 19, 18)] // after the column of five, the three of seven
+    public void From_exactly_twenty_paths_of_five_on_the_first_board_the_replies_stop_at_their_first_long_link(
+        char fifthColumn, int fiveCount, int mostLongReplies)
+    {
+        // Three columns of seven, six paths of five or more each (a path and its reverse count once),
+        // and one or two columns of five, one path each.
+        string[] rows = [.. Enumerable.Range(0, 7).Select(r => r < 2 ? "2 3 2 . . . ." : $"2 3 2 3 {fifthColumn} . .")];
+        GameAiInfoPacket request = DataDrivenFixtures.Request(rows);
+        Level100AI ai = DataDrivenFixtures.NewAI(request);
+        ai.GetMapAllAction(Level100AI.MapToIntList(ai.GetMap()), null, null, request.curPlayer, Level100AI.MaxFiveCount, out _, out int fives);
+        Assert.Equal(fiveCount, fives);
+
+        List<List<AIActionStrategy>> groups = ai.GetAllStrategy(ai.GetMap());
+
+        // Playing a whole column leaves an exact board; the most long replies that any first action gets:
+        Assert.Equal(mostLongReplies, groups.Max(g => g.Count(p => p.NextStepData.Path.Count >= 5)));
+    }
+
     [Fact]
     public void The_move_draws_from_the_AIs_own_generator_and_repeats_with_its_seed()
     {

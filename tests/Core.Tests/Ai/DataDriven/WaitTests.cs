@@ -33,6 +33,8 @@ public class WaitTests
     [InlineData(15f, float.NaN, 0f, 0.2f)]  // a time without a value counts as the least
     [InlineData(15f, 12f, 1f, 9f)]          // at most 10 s
     [InlineData(5.05f, 5f, 1f, 3.9f)]       // under 0.1 s to spare: 0.1 s less
+    [InlineData(5.1f, 5f, 1f, 3.9f)]        // 5.1 - 5 in single precision falls just short of 0.1
+    [InlineData(5.125f, 5f, 1f, 4f)]        // an eighth to spare is enough
     [InlineData(5.2f, 5f, 1f, 4f)]
     [InlineData(15f, 1f, 1.5f, 0.1f)]       // the computation took longer than the time
     [InlineData(15f, 1f, 1f, 0.1f)]
