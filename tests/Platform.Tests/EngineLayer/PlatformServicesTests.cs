@@ -42,40 +42,31 @@ public sealed class PlatformServicesTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_used_keeps_the_values_for_the_run_and_says_so_once()
+    [Theory]
+    [InlineData(true)]  // a file where the folder should be: neither creating the folder nor writing into it can work
+    [InlineData(false)] // a folder where the preferences file should be, in a folder that is fine
+    public void Preferences_that_cannot_be_saved_keep_the_values_for_the_run_and_say_so_once(bool folderBlocked)
     {
-        // A file where the folder should be: neither creating the folder nor writing into it can work.
         Directory.CreateDirectory(_folder);
-        string blocked = Path.Combine(_folder, "not-a-folder");
-        File.WriteAllText(blocked, "x");
+        string folder = folderBlocked ? Path.Combine(_folder, "not-a-folder") : _folder;
+        if (folderBlocked) File.WriteAllText(folder, "x");
+        else Directory.CreateDirectory(Path.Combine(folder, Preferences.FileName));
         var log = new EngineLog();
 
-        var prefs = new Preferences(blocked, log);
-        prefs.SetInt("ComputerLevel", 3);
-        prefs.Save();
-        prefs.SetInt("ComputerLevel", 4);
-        prefs.Save();
-        Assert.Equal(4, prefs.GetInt("ComputerLevel"));
-        Assert.Equal("x", File.ReadAllText(blocked));
-        LogLine line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
-        Assert.StartsWith("Data folder: cannot write to " + blocked + " (", line.Text, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void A_preferences_file_that_cannot_be_written_in_a_usable_folder_is_named_once()
-    {
-        Directory.CreateDirectory(Path.Combine(_folder, Preferences.FileName)); // a folder where the file should be
-        var log = new EngineLog();
-
-        var prefs = new Preferences(_folder, log);
+        var prefs = new Preferences(folder, log);
         prefs.SetInt("ComputerLevel", 3);
         prefs.Save();
         prefs.SetInt("ComputerLevel", 4);
         prefs.Save();
         Assert.Equal(4, prefs.GetInt("ComputerLevel"));
         LogLine line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
-        Assert.StartsWith("Preferences: cannot save " + Path.Combine(_folder, Preferences.FileName), line.Text, StringComparison.Ordinal);
+        if (folderBlocked)
+        {
+            Assert.Equal("x", File.ReadAllText(folder));
+            // The folder's one line speaks for all its users, the preferences among them.
+            Assert.StartsWith("Data folder: cannot write to " + folder + " (", line.Text, StringComparison.Ordinal);
+        }
+        else Assert.StartsWith("Preferences: cannot save " + Path.Combine(folder, Preferences.FileName), line.Text, StringComparison.Ordinal);
     }
 
     [Fact]
