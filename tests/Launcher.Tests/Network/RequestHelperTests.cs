@@ -304,6 +304,7 @@ public sealed class RequestHelperTests : IDisposable
         TimeSpan brief = TimeSpan.FromMilliseconds(3);
         Assert.True(rig.PumpUntil(() => _calls.Count > 0, 25, brief));
         double at = rig.Now - started;
+        Thread.Sleep(200); // an attempt sent just before the time-out may still be on its way to the server
         int sent = _service.Requests.Count;
         _service.Default = new ConfigAnswer.Status(200, "late");
         _service.ReleaseHeld();
