@@ -56,7 +56,8 @@ public sealed class StartScreen
             UIButton b = _parts.Button("Level" + level.ToString(CultureInfo.InvariantCulture), LevelButtonRect(level), t.Level(level),
                 () => _game.Choose(_game.Choices with { Level = l, Tutorial = false }));
             b.Colour = Layout.TileColour(level - MatchSettings.MinLevel);
-            b.HoverColour = b.Colour.WithAlpha(0.85f);
+            b.HoverColour = b.Colour.Mix(Rgba.White, 0.25f);
+            b.TextColour = b.Colour.ReadableInk;
             _levels.Add(b);
         }
         _tutorial = _parts.Button("Tutorial", TutorialRect, t.Tutorial, () => _game.Choose(_game.Choices with { Tutorial = !_game.Choices.Tutorial }));

@@ -24,7 +24,6 @@ public sealed class Texts
     public string Score(int s) => _zh ? string.Create(Inv, $"分数 {s}") : string.Create(Inv, $"Score {s}");
     public string Energy(int e, int max) => _zh ? string.Create(Inv, $"能量 {e}/{max}") : string.Create(Inv, $"Energy {e}/{max}");
     public string Moves(int m) => _zh ? string.Create(Inv, $"步数 {m}") : string.Create(Inv, $"Moves {m}");
-    public string Round(int r, int max) => _zh ? string.Create(Inv, $"第 {r} / {max} 回合") : string.Create(Inv, $"Round {r} of {max}");
     public string YourTurn => _zh ? "轮到你了：拖动连接三个或更多同色方块" : "Your turn: drag through 3 or more tiles of one colour";
     public string ComputerTurn => _zh ? "电脑的回合" : "Computer's turn";
     public string Thinking(int dots) => (_zh ? "电脑思考中" : "Computer is thinking") + new string('.', dots);

@@ -36,7 +36,10 @@ public sealed class RaylibWindow : IBackend
         _initialHeight = height;
     }
 
-    public Rgba Background { get; set; } = new(18, 20, 32);
+    /// <summary>The colour behind the canvas, where nothing else is drawn.</summary>
+    public static readonly Rgba DefaultBackground = new(18, 20, 32);
+
+    public Rgba Background { get; set; } = DefaultBackground;
 
     /// <summary>
     /// When above 0, the window opens at most this share of its monitor's height, with the width
@@ -171,6 +174,15 @@ public sealed class RaylibWindow : IBackend
                     break;
                 case DrawKind.Text:
                     DrawText(c, col);
+                    break;
+                case DrawKind.ClipBegin:
+                {
+                    Rectangle r = ToScreen(c.Rect);
+                    RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                    break;
+                }
+                case DrawKind.ClipEnd:
+                    RL.EndScissorMode();
                     break;
                 case DrawKind.Image:
                     if (c.Texture is { Released: false } t && _textures.TryGetValue(t.Id, out Texture2D tex))
