@@ -103,10 +103,15 @@ public sealed class GameController : Component
         Store ??= new PreferencesChoiceStore(Engine.Prefs);
         var quiet = new EngineLog();
         // Stored choices first (a damaged one falls back quietly), then the launch settings over them.
-        MatchSettings stored = MatchSettingsReader.Read(StoredChoices.AsSettings(Store), Choices, Modes, Props, quiet);
+        Func<string, string?> storedSetting = StoredChoices.AsSettings(Store);
+        MatchSettings stored = MatchSettingsReader.Read(storedSetting, Choices, Modes, Props, quiet);
         int legacy = Engine.Prefs.GetInt(LevelPreference, stored.Level);
-        if (Store.Get(StoredChoices.Level) is null && legacy >= MinLevel && legacy <= MaxLevel) stored = stored with { Level = legacy };
-        Choices = MatchSettingsReader.Read(LaunchSetting, stored, Modes, Props, Engine.Log);
+        bool legacyLevel = Store.Get(StoredChoices.Level) is null && Engine.Prefs.HasKey(LevelPreference) && legacy >= MinLevel && legacy <= MaxLevel;
+        if (legacyLevel) stored = stored with { Level = legacy };
+        // A stored choice counts as one when it was there and taken (a damaged one fell back to the default).
+        bool FromStore(string name) => (name == "level" && legacyLevel)
+            || (storedSetting(name) is not null && !quiet.Lines.Any(l => l.Text.StartsWith("Settings: refused " + name + "=", StringComparison.Ordinal)));
+        Choices = MatchSettingsReader.Read(LaunchSetting, stored, Modes, Props, Engine.Log, FromStore);
         ReportUnknownSettings();
         Gift ??= StartLink.Gift(LaunchSetting("deeplink"), DateTime.Now, Engine.Log);
         NextSeed = Choices.Seed;

@@ -141,6 +141,32 @@ public sealed class PropsAndModesTests
     }
 
     [Fact]
+    public void A_refused_launch_value_falls_back_to_the_last_stored_choice_and_the_log_says_which()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "gm-refused-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameRig(Settings(("seed", "3")), dataFolder: data))
+            {
+                first.Frames(3);
+                first.Controller.StartMatch(first.Controller.Choices with { Mode = 6, Booster = 20002, Perk1 = 30002 });
+            }
+            using var second = new GameRig(Settings(("seed", "4"), ("mode", "Vegass"), ("booster", "30002"), ("newai", "maybe")), dataFolder: data);
+            second.Frames(3);
+
+            Assert.Equal((6, 20002, 30002, false), (second.Controller.Choices.Mode, second.Controller.Choices.Booster, second.Controller.Choices.Perk1, second.Controller.Choices.NewAi));
+            Assert.Equal(
+                ["Settings: refused mode=\"Vegass\"; using the last stored choice 6", "Settings: refused newai=\"maybe\"; using the last stored choice 0",
+                 "Settings: refused booster=\"30002\"; using the last stored choice 20002"],
+                second.Engine.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Settings: refused ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Choices_made_on_the_start_screen_are_the_defaults_of_the_next_run()
     {
         string data = Path.Combine(Path.GetTempPath(), "gm-choices-" + Guid.NewGuid().ToString("N"));
