@@ -167,9 +167,13 @@ public sealed class GameController : Component
 
     public void OpenPrivacyPage()
     {
+        _start?.ShowNotice(string.Empty);
         if (PrivacyPage is null) Engine.Log.Info("Privacy: no privacy page on this platform");
         else PrivacyPage(Engine.Log);
     }
+
+    /// <summary>The privacy page's browser did not open: the start screen, where its button is, says so.</summary>
+    public void ShowNoBrowser() => _start?.ShowNotice(Texts.NoBrowser);
 
     /// <summary>The privacy page asked to delete the player's data: the stored choices go, the defaults come back.</summary>
     public void DeletePlayerData()

@@ -234,6 +234,46 @@ public sealed class PlatformServicesTests
         }
     }
 
+    [Theory]
+    [InlineData("exit 4")] // a browser that refuses to start (as one run by root without its sandbox does)
+    [InlineData(null)] // no link handler at all
+    public void When_no_browser_opens_the_start_screen_says_so_and_nothing_names_the_pages_address(string? script)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "gm-nobrowser-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string handler = Path.Combine(dir, "handler.sh");
+        string seen = Path.Combine(dir, "seen.txt");
+        if (script != null)
+        {
+            File.WriteAllText(handler, "#!/bin/sh\nprintf '%s' \"$1\" > '" + seen + "'\necho \"cannot open $1\" >&2\n" + script + "\n");
+            File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        QBridge.IUrlOpener previous = QBridge.UrlOpener.Current;
+        QBridge.UrlOpener.Current = new QBridge.DesktopUrlOpener(handler);
+        try
+        {
+            using var rig = new GameRig(new Dictionary<string, string> { ["seed"] = "5" });
+            rig.Frames(3);
+            Assert.DoesNotContain(rig.Controller.Texts.NoBrowser, rig.Backend.TextsDrawn());
+            rig.Click(StartScreen.PrivacyRect);
+            rig.RunUntil(() => rig.Backend.TextsDrawn().Contains(rig.Controller.Texts.NoBrowser), 600, "the no-browser line");
+
+            Assert.Contains(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Privacy: no browser could be opened (", StringComparison.Ordinal));
+            if (script != null)
+            {
+                string address = File.ReadAllText(seen);
+                Assert.Contains("/privacy/", address, StringComparison.Ordinal);
+                Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Text.Contains(new Uri(address).PathAndQuery, StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            QBridge.UrlOpener.Current = previous;
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private sealed class RecordingOpener : QBridge.IUrlOpener
     {
         public List<string> Opened { get; } = new();
