@@ -142,6 +142,12 @@ public sealed class RaylibWindow : IBackend
         sample.KeysHeld.Clear();
         foreach (Key k in AllKeys)
             if (RL.IsKeyDown((KeyboardKey)(int)k)) sample.KeysHeld.Add(k);
+        // Key presses also come as events, queued as they arrive: a tap pressed and released
+        // between two frames is in the queue though it is never seen held. (Mouse buttons have no
+        // such queue in the window library: a click shorter than a frame is lost there.)
+        sample.KeysPressed.Clear();
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if (Enum.IsDefined((Key)code) && code != (int)Key.None) sample.KeysPressed.Add((Key)code);
         return delta;
     }
 
