@@ -205,8 +205,8 @@ public sealed class BoardView : Component
                 float r = Layout.CellSize / 2f - 12;
                 list.RectOutline(new RectF(ax - r, ay - r, 2 * r, 2 * r), new Rgba(255, 255, 120), 4);
             }
-            // The outline pulses, not the veil, so what lies under it keeps its look.
-            foreach (int c in Aim) Outline(list, c, AimOutline.WithAlpha(pulse), 6);
+            // The outline pulses in width, not the veil, so what lies under it keeps its look.
+            foreach (int c in Aim) Outline(list, c, AimOutline, 7 * pulse);
         }
         if (MarkLabel.Length > 0)
             foreach (int c in Marked)
