@@ -103,10 +103,15 @@ public sealed class GameController : Component
         Store ??= new PreferencesChoiceStore(Engine.Prefs);
         var quiet = new EngineLog();
         // Stored choices first (a damaged one falls back quietly), then the launch settings over them.
-        MatchSettings stored = MatchSettingsReader.Read(StoredChoices.AsSettings(Store), Choices, Modes, Props, quiet);
+        Func<string, string?> storedSetting = StoredChoices.AsSettings(Store);
+        MatchSettings stored = MatchSettingsReader.Read(storedSetting, Choices, Modes, Props, quiet);
         int legacy = Engine.Prefs.GetInt(LevelPreference, stored.Level);
-        if (Store.Get(StoredChoices.Level) is null && legacy >= MinLevel && legacy <= MaxLevel) stored = stored with { Level = legacy };
-        Choices = MatchSettingsReader.Read(LaunchSetting, stored, Modes, Props, Engine.Log);
+        bool legacyLevel = Store.Get(StoredChoices.Level) is null && Engine.Prefs.HasKey(LevelPreference) && legacy >= MinLevel && legacy <= MaxLevel;
+        if (legacyLevel) stored = stored with { Level = legacy };
+        // A stored choice counts as one when it was there and taken (a damaged one fell back to the default).
+        bool FromStore(string name) => (name == "level" && legacyLevel)
+            || (storedSetting(name) is not null && !quiet.Lines.Any(l => l.Text.StartsWith("Settings: refused " + name + "=", StringComparison.Ordinal)));
+        Choices = MatchSettingsReader.Read(LaunchSetting, stored, Modes, Props, Engine.Log, FromStore);
         ReportUnknownSettings();
         Gift ??= StartLink.Gift(LaunchSetting("deeplink"), DateTime.Now, Engine.Log);
         NextSeed = Choices.Seed;
@@ -163,9 +168,13 @@ public sealed class GameController : Component
 
     public void OpenPrivacyPage()
     {
+        _start?.ShowNotice(string.Empty);
         if (PrivacyPage is null) Engine.Log.Info("Privacy: no privacy page on this platform");
         else PrivacyPage(Engine.Log);
     }
+
+    /// <summary>The privacy page's browser did not open: the start screen, where its button is, says so.</summary>
+    public void ShowNoBrowser() => _start?.ShowNotice(Texts.NoBrowser);
 
     /// <summary>The privacy page asked to delete the player's data: the stored choices go, the defaults come back.</summary>
     public void DeletePlayerData()

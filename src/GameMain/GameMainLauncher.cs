@@ -41,6 +41,7 @@ public static class GameMainLauncher
             QUORBEL.PrivacyWebTools.WebViewTools privacy = GameMain.Settings.PlatformServices.PrivacyPage(root, game.DeletePlayerData);
             string language = GameMain.Settings.PlatformServices.LanguageCode(engine.Language);
             string policy = engine.Setting(GameMain.Settings.PlatformServices.PrivacyUrlSetting, "#");
+            GameMain.Settings.PlatformServices.BrowserFailed = game.ShowNoBrowser;
             game.PrivacyPage = log =>
             {
                 log.Info("Privacy: opening the privacy page");

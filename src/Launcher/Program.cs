@@ -12,6 +12,7 @@ internal static class Program
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.Out.WriteLine(LaunchOptions.Usage);
+            Console.Out.WriteLine(GameChoiceNames.Help);
             return 0;
         }
         LaunchOptions options;

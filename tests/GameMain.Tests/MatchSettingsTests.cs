@@ -37,24 +37,25 @@ public sealed class MatchSettingsTests
     [InlineData("RevExplosiveDevice")]
     [InlineData("PerkPropRevExplosiveDevice")] // the core's own name
     [InlineData("revexplosivedevice")]
+    [InlineData("Rev Explosive Device")] // as the start screen shows it
     public void A_perk_is_shown_by_its_short_name_and_found_by_either_name(string given)
     {
         (MatchSettings s, List<string> lines) = Read(("perk1", given));
         Assert.Empty(lines);
         Assert.Equal(30009, s.Perk1);
-        Assert.Equal("RevExplosiveDevice", Props.NameOf(30009));
+        Assert.Equal("Rev Explosive Device", Props.NameOf(30009));
         Assert.Equal("Hammer", Props.NameOf(30002));
     }
 
     [Theory]
-    [InlineData("mode", "77", "Settings: refused mode=\"77\"; using 1")]
-    [InlineData("mode", "Tutorial", "Settings: refused mode=\"Tutorial\"; using 1")] // not a mode a person picks
-    [InlineData("level", "5", "Settings: refused level=\"5\"; using 1")]
-    [InlineData("level", "-2", "Settings: refused level=\"-2\"; using 1")]
-    [InlineData("newai", "yes", "Settings: refused newai=\"yes\"; using 0")]
-    [InlineData("booster", "30002", "Settings: refused booster=\"30002\"; using 0")] // a perk is no booster
-    [InlineData("perk1", "Hammerr", "Settings: refused perk1=\"Hammerr\"; using 0")]
-    [InlineData("perk2", "", "Settings: refused perk2=\"\"; using 0")]
+    [InlineData("mode", "77", "Settings: refused mode=\"77\"; using the default 1")]
+    [InlineData("mode", "Tutorial", "Settings: refused mode=\"Tutorial\"; using the default 1")] // not a mode a person picks
+    [InlineData("level", "5", "Settings: refused level=\"5\"; using the default 1")]
+    [InlineData("level", "-2", "Settings: refused level=\"-2\"; using the default 1")]
+    [InlineData("newai", "yes", "Settings: refused newai=\"yes\"; using the default 0")]
+    [InlineData("booster", "30002", "Settings: refused booster=\"30002\"; using the default 0")] // a perk is no booster
+    [InlineData("perk1", "Hammerr", "Settings: refused perk1=\"Hammerr\"; using the default 0")]
+    [InlineData("perk2", "", "Settings: refused perk2=\"\"; using the default 0")]
     [InlineData("seed", "-4", "Settings: refused seed=\"-4\"; using a fresh seed")]
     public void A_bad_value_is_named_in_the_log_and_the_default_is_kept(string name, string value, string line)
     {
@@ -69,6 +70,27 @@ public sealed class MatchSettingsTests
         (MatchSettings s, List<string> lines) = Read(("perk1", "30004"), ("perk2", "Robot"));
         Assert.Equal((30004, 0), (s.Perk1, s.Perk2));
         Assert.Single(lines);
+    }
+
+    [Theory]
+    [InlineData("EntertainmentBricks", "Entertainment Bricks")]
+    [InlineData("BoreBit", "Bore Bit")]
+    [InlineData("TNTStrike", "TNT Strike")] // a run of capitals is one word
+    [InlineData("PlusThreeAutoBoom", "Plus Three Auto Boom")]
+    [InlineData("TNT", "TNT")]
+    [InlineData("Vegas", "Vegas")]
+    public void Joined_names_are_shown_as_words(string joined, string shown) => Assert.Equal(shown, ShownNames.Of(joined));
+
+    [Theory]
+    [InlineData("Entertainment Bricks")]
+    [InlineData("EntertainmentBricks")]
+    [InlineData(" entertainment bricks ")]
+    [InlineData("8")]
+    public void A_mode_is_shown_in_words_and_found_by_its_words_its_joined_name_or_its_id(string given)
+    {
+        Assert.Equal("Entertainment Bricks", Modes.Find(8)!.Name);
+        Assert.Equal(8, Modes.Parse(given)?.Id);
+        Assert.Null(Modes.Parse(" "));
     }
 
     [Fact]

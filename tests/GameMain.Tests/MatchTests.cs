@@ -224,7 +224,7 @@ public sealed class MatchTests
         // An automated run waits for the match's end: staying on the start screen would never end it.
         using var rig = new GameRig(Settings(("level", level), ("start-delay", "1"), ("seed", "6")));
         rig.RunUntil(() => rig.Controller.Screen == "match", 600, "the match to start");
-        Assert.Contains(rig.Engine.Log.Lines, l => l.Text == "Settings: refused level=\"" + level + "\"; using 1");
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Text == "Settings: refused level=\"" + level + "\"; using the default 1");
         Assert.Equal(1, rig.Controller.Match!.AiLevel);
         Assert.Contains(rig.Engine.Log.Lines, l => l.Text.StartsWith("Match: mode 1, level 1, ", StringComparison.Ordinal));
     }

@@ -145,6 +145,32 @@ public sealed class PropsAndModesTests
     }
 
     [Fact]
+    public void A_refused_launch_value_falls_back_to_the_last_stored_choice_and_the_log_says_which()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "gm-refused-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameRig(Settings(("seed", "3")), dataFolder: data))
+            {
+                first.Frames(3);
+                first.Controller.StartMatch(first.Controller.Choices with { Mode = 6, Booster = 20002, Perk1 = 30002 });
+            }
+            using var second = new GameRig(Settings(("seed", "4"), ("mode", "Vegass"), ("booster", "30002"), ("newai", "maybe")), dataFolder: data);
+            second.Frames(3);
+
+            Assert.Equal((6, 20002, 30002, false), (second.Controller.Choices.Mode, second.Controller.Choices.Booster, second.Controller.Choices.Perk1, second.Controller.Choices.NewAi));
+            Assert.Equal(
+                ["Settings: refused mode=\"Vegass\"; using the last stored choice 6", "Settings: refused newai=\"maybe\"; using the last stored choice 0",
+                 "Settings: refused booster=\"30002\"; using the last stored choice 20002"],
+                second.Engine.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Settings: refused ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Choices_made_on_the_start_screen_are_the_defaults_of_the_next_run()
     {
         string data = Path.Combine(Path.GetTempPath(), "gm-choices-" + Guid.NewGuid().ToString("N"));
@@ -209,6 +235,46 @@ public sealed class PlatformServicesTests
         finally
         {
             GameMain.Settings.PlatformServices.OpenInBrowser = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("exit 4")] // a browser that refuses to start (as one run by root without its sandbox does)
+    [InlineData(null)] // no link handler at all
+    public void When_no_browser_opens_the_start_screen_says_so_and_nothing_names_the_pages_address(string? script)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "gm-nobrowser-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string handler = Path.Combine(dir, "handler.sh");
+        string seen = Path.Combine(dir, "seen.txt");
+        if (script != null)
+        {
+            File.WriteAllText(handler, "#!/bin/sh\nprintf '%s' \"$1\" > '" + seen + "'\necho \"cannot open $1\" >&2\n" + script + "\n");
+            File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        QBridge.IUrlOpener previous = QBridge.UrlOpener.Current;
+        QBridge.UrlOpener.Current = new QBridge.DesktopUrlOpener(handler);
+        try
+        {
+            using var rig = new GameRig(new Dictionary<string, string> { ["seed"] = "5" });
+            rig.Frames(3);
+            Assert.DoesNotContain(rig.Controller.Texts.NoBrowser, rig.Backend.TextsDrawn());
+            rig.Click(StartScreen.PrivacyRect);
+            rig.RunUntil(() => rig.Backend.TextsDrawn().Contains(rig.Controller.Texts.NoBrowser), 600, "the no-browser line");
+
+            Assert.Contains(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Privacy: no browser could be opened (", StringComparison.Ordinal));
+            if (script != null)
+            {
+                string address = File.ReadAllText(seen);
+                Assert.Contains("/privacy/", address, StringComparison.Ordinal);
+                Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Text.Contains(new Uri(address).PathAndQuery, StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            QBridge.UrlOpener.Current = previous;
+            Directory.Delete(dir, recursive: true);
         }
     }
 

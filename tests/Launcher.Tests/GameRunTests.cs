@@ -58,10 +58,10 @@ public sealed class GameRunTests(ITestOutputHelper output)
         Assert.Equal(0, r.ExitCode);
         foreach (string line in new[]
         {
-            "Settings: refused mode=\"Quidditch\"; using 1",
-            "Settings: refused newai=\"2\"; using 0",
-            "Settings: refused booster=\"30002\"; using 0",
-            "Settings: refused perk1=\"-5\"; using 0",
+            "Settings: refused mode=\"Quidditch\"; using the default 1",
+            "Settings: refused newai=\"2\"; using the default 0",
+            "Settings: refused booster=\"30002\"; using the default 0",
+            "Settings: refused perk1=\"-5\"; using the default 0",
             "Settings: refused seed=\"x\"; using a fresh seed",
             "Settings: unknown setting \"colour\" ignored",
             "DeepLink: refused deep link \"https://play.example/open?qbdata=%%not-a-link&&\" (code 3)",

@@ -100,3 +100,27 @@ public sealed class LaunchTests
         Assert.Contains(line, r.Output);
     }
 }
+
+public sealed class ChoiceNamesTests
+{
+    private static string[] Listed(string names) => names.Split(", ");
+
+    /// <summary>--help lists exactly the names the game shows and takes, in the order its start screen steps through them.</summary>
+    [Fact]
+    public void Help_lists_every_mode_booster_and_perk_the_game_takes_by_the_name_it_shows()
+    {
+        var tables = GameMain.Config.ConfigTables.LoadEmbedded();
+        var modes = new GameMain.Match.ModeCatalog(tables);
+        var props = new GameMain.Match.PropCatalog(tables);
+
+        Assert.Equal(modes.All.Select(m => m.Name), Listed(GameChoiceNames.Modes));
+        Assert.Equal(props.Boosters.Select(p => p.Name), Listed(GameChoiceNames.Boosters));
+        Assert.Equal(props.Perks.Select(p => p.Name), Listed(GameChoiceNames.Perks));
+        // Each listed name is taken as written and with its spaces left out.
+        foreach (string name in Listed(GameChoiceNames.Modes))
+            Assert.Equal(modes.Parse(name), modes.Parse(name.Replace(" ", "", StringComparison.Ordinal)));
+        foreach (string name in Listed(GameChoiceNames.Boosters))
+            Assert.NotNull(GameMain.Match.PropCatalog.Parse(props.Boosters, name.Replace(" ", "", StringComparison.Ordinal)));
+        Assert.Contains("\n" + GameChoiceNames.PerksLabel + GameChoiceNames.Perks + "\n", GameChoiceNames.Help, StringComparison.Ordinal);
+    }
+}

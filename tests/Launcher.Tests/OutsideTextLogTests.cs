@@ -142,8 +142,8 @@ public sealed class OutsideTextLogTests(ITestOutputHelper output)
 
         Assert.Equal(new[]
         {
-            "Settings: refused mode=\"" + LogText.Outside(hostile) + "\"; using 1",
-            "Settings: refused booster=\"" + LogText.Outside(hostile) + "\"; using 0",
+            "Settings: refused mode=\"" + LogText.Outside(hostile) + "\"; using the default 1",
+            "Settings: refused booster=\"" + LogText.Outside(hostile) + "\"; using the default 0",
         }, log.Lines);
         log.AssertOneCleanLinePerCall();
     }
@@ -190,7 +190,7 @@ public sealed class OutsideTextLogTests(ITestOutputHelper output)
         Assert.Single(lines, l => l.StartsWith("[info] GameMain: build:", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("[error] DeserializeObject junk\\r\\n[info] GameMain: build:FORGED-BY-SERVER", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("[info] 你的设备ID：", StringComparison.Ordinal));
-        Assert.Contains("[info] Settings: refused mode=\"x\\n[info] Match: over FORGED\"; using 1", lines);
+        Assert.Contains("[info] Settings: refused mode=\"x\\n[info] Match: over FORGED\"; using the default 1", lines);
         Assert.Contains("[info] Settings: unknown setting \"col\\u001b[2Kour\" ignored", lines);
         Assert.Contains("[info] Settings: refused autoplay=\"\\u0085[info] Moment: end\"; using 0", lines);
         Assert.Contains("[info] DeepLink: refused deep link \"https://play.example/open?qbdata=\\r\\n[info] DeepLink: gift FORGED\" (code 3)", lines);

@@ -23,6 +23,9 @@ public sealed class DesktopJavaOptions
 
     /// <summary>Opens a page address in a browser; the system's browser (xdg-open) when null.</summary>
     public Action<Uri>? OpenInBrowser { get; init; }
+
+    /// <summary>Whether the feedback mail can be written, asked each time a privacy page opens; by default, whether a plain feedback address is configured.</summary>
+    public Func<bool> CanWriteMail { get; init; } = () => FeedbackMail.IsPlainAddress(BridgeSettings.FeedbackEmail);
 }
 
 /// <summary>
@@ -52,7 +55,7 @@ public sealed class DesktopJavaSide : IDisposable
     internal DesktopJavaSide(DesktopJavaOptions options)
     {
         KeyValue = new KeyValueJavaClass(options.StoreRoot, options.StoreFlushDelay, options.StoreKeyFile);
-        PrivacyPage = new PrivacyPageJavaClass(() => options.Engine ?? Engine.Current, options.OpenInBrowser);
+        PrivacyPage = new PrivacyPageJavaClass(() => options.Engine ?? Engine.Current, options.OpenInBrowser, options.CanWriteMail);
         AppDomain.CurrentDomain.ProcessExit += OnExit;
     }
 

@@ -17,12 +17,14 @@ internal sealed class PrivacyPageJavaClass : IDisposable
     private readonly ConcurrentDictionary<long, PrivacyPage> _pages = new();
     private readonly Func<Engine> _engine;
     private readonly Action<Uri> _open;
+    private readonly Func<bool> _canMail;
     private readonly Lazy<PrivacyPageServer> _server;
 
-    public PrivacyPageJavaClass(Func<Engine> engine, Action<Uri>? open)
+    public PrivacyPageJavaClass(Func<Engine> engine, Action<Uri>? open, Func<bool> canMail)
     {
         _engine = engine;
         _open = open ?? OpenInSystemBrowser;
+        _canMail = canMail;
         _server = new Lazy<PrivacyPageServer>(() => new PrivacyPageServer(Deliver), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
@@ -40,6 +42,7 @@ internal sealed class PrivacyPageJavaClass : IDisposable
             page.IsGdpr = c.Args[1] as string ?? "0";
             page.Language = c.Args[2] as string ?? "#";
             page.PrivacyUrl = c.Args[3] as string ?? "#";
+            page.CanMail = _canMail();
             _server.Value.Close(page); // a second open gets a new address; the old one stops working
             _open(_server.Value.Open(page));
             return null;

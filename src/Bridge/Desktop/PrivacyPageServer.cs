@@ -290,4 +290,7 @@ internal sealed class PrivacyPage
     public string Language { get; set; } = "#";
     public string PrivacyUrl { get; set; } = "#";
     public string? Token { get; set; }
+
+    /// <summary>Whether the game can write the feedback mail (an address is configured); else the page says so.</summary>
+    public bool CanMail { get; set; }
 }

@@ -7,7 +7,7 @@ namespace GameMain.Match;
 public enum ModeMark { None, Target, Vegas, Brick }
 
 /// <summary>
-/// One game mode as the game sets it up for the core: its id and name, rounds and moves from
+/// One game mode as the game sets it up for the core: its id and name (as players read it), rounds and moves from
 /// the mode table, and the mode parameters the core's mode rules read (the target's value, the
 /// Vegas cells and their coefficient, the brick cells, per-column score multipliers) plus the
 /// refill variant the mode asks for. The rules themselves are the core's.
@@ -77,7 +77,7 @@ public sealed class ModeCatalog
             int Read(string column, int fallback) =>
                 int.TryParse(tables.Cell("GameModeType", id, column), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
             string name = tables.Cell("GameModeType", id, "Name") is { Length: > 0 } n ? n : ((GameLogicType)modeId).ToString();
-            _modes.Add(new GameMode(modeId, name, Read("Rounds", 5), Read("ActionMoves", 2)));
+            _modes.Add(new GameMode(modeId, ShownNames.Of(name.Trim()), Read("Rounds", 5), Read("ActionMoves", 2)));
         }
         if (_modes.Count == 0) _modes.Add(new GameMode((int)GameLogicType.Normal, "Normal", 5, 2));
     }
@@ -88,12 +88,12 @@ public sealed class ModeCatalog
 
     public GameMode? Find(int id) => _modes.FirstOrDefault(m => m.Id == id);
 
-    /// <summary>A mode by id or by name (any case).</summary>
+    /// <summary>A mode by id or by name (any case, spaces optional: "Entertainment Bricks" or "EntertainmentBricks").</summary>
     public GameMode? Parse(string text)
     {
         string t = text.Trim();
         if (int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return Find(id);
-        return _modes.FirstOrDefault(m => string.Equals(m.Name, t, StringComparison.OrdinalIgnoreCase));
+        return t.Length == 0 ? null : _modes.FirstOrDefault(m => ShownNames.Names(m.Name, t));
     }
 
     public GameMode Next(GameMode m, int step)

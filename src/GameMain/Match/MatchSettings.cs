@@ -41,13 +41,15 @@ public static class MatchSettingsReader
 
     /// <summary>
     /// The settings for the next match: each launch setting that is present and valid, else the stored choice.
-    /// The seed is the launch seed, else a fresh one.
+    /// The seed is the launch seed, else a fresh one. <paramref name="fromStore"/> tells which of the
+    /// choices in <paramref name="stored"/> were stored ones (the others are the defaults), so that a
+    /// refusal names what is used instead.
     /// </summary>
-    public static MatchSettings Read(Func<string, string?> setting, MatchSettings stored, ModeCatalog modes, PropCatalog props, EngineLog log)
+    public static MatchSettings Read(Func<string, string?> setting, MatchSettings stored, ModeCatalog modes, PropCatalog props, EngineLog log, Func<string, bool>? fromStore = null)
     {
         MatchSettings s = stored;
         void Refuse(string name, string value, string fallback) =>
-            log.Info("Settings: refused " + name + "=\"" + LogText.Outside(value) + "\"; using " + fallback);
+            log.Info("Settings: refused " + name + "=\"" + LogText.Outside(value) + "\"; using " + (name == "seed" ? "" : fromStore?.Invoke(name) == true ? "the last stored choice " : "the default ") + fallback);
 
         if (setting("mode") is { } mode)
         {

@@ -5,10 +5,10 @@ namespace GameMain.Match;
 
 public enum PropKind { Booster, Perk }
 
-/// <summary>A booster or perk the game offers: its id in the core's prop list and its name.</summary>
+/// <summary>A booster or perk the game offers: its id in the core's prop list and its name as players read it.</summary>
 public sealed record PropInfo(int Id, string Name, PropKind Kind)
 {
-    /// <summary>The core's own name, where the shown one is shorter; settings may use either.</summary>
+    /// <summary>The core's own name; settings may use it or the shown one.</summary>
     public string CoreName { get; init; } = Name;
 }
 
@@ -23,8 +23,8 @@ public sealed class PropCatalog
         Boosters = Read(tables, "boosters", PropKind.Booster, id => Enum.IsDefined(typeof(BoosterPropID), id) ? ((BoosterPropID)id).ToString() : null);
         Perks = Read(tables, "perks", PropKind.Perk, id => Enum.IsDefined(typeof(PerkPropID), id) ? ((PerkPropID)id).ToString() : null);
         // A perk whose core name repeats its kind is shown without it: the name has to fit its button.
-        Perks = Perks.Select(p => p.Name.StartsWith(PerkPrefix, StringComparison.Ordinal) && p.Name.Length > PerkPrefix.Length
-            ? p with { Name = p.Name[PerkPrefix.Length..], CoreName = p.Name } : p).ToList();
+        Perks = Perks.Select(p => p.CoreName.StartsWith(PerkPrefix, StringComparison.Ordinal) && p.CoreName.Length > PerkPrefix.Length
+            ? p with { Name = ShownNames.Of(p.CoreName[PerkPrefix.Length..]) } : p).ToList();
     }
 
     public IReadOnlyList<PropInfo> Boosters { get; }
@@ -35,7 +35,7 @@ public sealed class PropCatalog
         var list = new List<PropInfo>();
         foreach (string id in tables.RowIds(table))
             if (int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v != None && name(v) is { } n)
-                list.Add(new PropInfo(v, n, kind));
+                list.Add(new PropInfo(v, ShownNames.Of(n), kind) { CoreName = n });
         return list;
     }
 
@@ -44,13 +44,13 @@ public sealed class PropCatalog
 
     public string NameOf(int id) => id == None ? "none" : (Booster(id) ?? Perk(id))?.Name ?? id.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A prop id by number or name (any case), or "none"/"0"; null when the list does not hold it.</summary>
+    /// <summary>A prop id by number or name (either name, any case, spaces optional), or "none"/"0"; null when the list does not hold it.</summary>
     public static int? Parse(IReadOnlyList<PropInfo> list, string text)
     {
         string t = text.Trim();
         if (t == "0" || string.Equals(t, "none", StringComparison.OrdinalIgnoreCase)) return None;
         if (int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return list.Any(p => p.Id == id) ? id : null;
-        return list.FirstOrDefault(p => string.Equals(p.Name, t, StringComparison.OrdinalIgnoreCase) || string.Equals(p.CoreName, t, StringComparison.OrdinalIgnoreCase))?.Id;
+        return t.Length == 0 ? null : list.FirstOrDefault(p => ShownNames.Names(p.Name, t) || ShownNames.Names(p.CoreName, t))?.Id;
     }
 
     /// <summary>The next id in the list after <paramref name="id"/>, "none" included, skipping <paramref name="skip"/>.</summary>

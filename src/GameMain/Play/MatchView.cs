@@ -11,6 +11,9 @@ public sealed class MatchView
     public static RectF PerkRect(int slot) => new(250 + slot * 235, 1000, 225, 66);
 
     private const float PropFontSize = 22;
+
+    /// <summary>The booster button's face once its energy is full (dark enough for its white label).</summary>
+    public static readonly Rgba BoosterReadyColour = new(160, 60, 145);
     private readonly UIButton[] _props = new UIButton[3];
     private bool _personMayUse;
     private bool _labelsShown;
@@ -70,7 +73,7 @@ public sealed class MatchView
     {
         GameDropInfoPlayer p = m.Person;
         _props[0].Interactable = _personMayUse && MatchState.BoosterReady(p);
-        _props[0].Colour = MatchState.BoosterReady(p) ? new Rgba(190, 80, 170) : new Rgba(70, 90, 160);
+        _props[0].Colour = MatchState.BoosterReady(p) ? BoosterReadyColour : new Rgba(70, 90, 160);
         for (int slot = 0; slot < 2; slot++) _props[slot + 1].Interactable = _personMayUse && MatchState.PerkReady(p, slot);
 
         // The labels are formatted and measured only when what they show has changed, not every frame.
@@ -99,5 +102,8 @@ public sealed class MatchView
             ModeMark.Vegas => Texts.TargetCell(m.Mode.VegasCoefficient),
             _ => string.Empty,
         };
+        // The columns mode weighs its middle columns: each weighed column is marked with its multiplier.
+        List<int> multi = m.Mode.ScoreMulti();
+        Board.ColumnLabels = multi.Any(v => v > 1) ? multi.Select(v => v > 1 ? Texts.TargetCell(v) : string.Empty).ToArray() : Array.Empty<string>();
     }
 }

@@ -24,7 +24,7 @@ public static class EndScreen
         parts.Text("Winner", new RectF(80, 420, 560, 80), verdict, 56, new Rgba(255, 214, 90), 102);
         parts.Text("FinalScore", new RectF(80, 520, 560, 60), texts.FinalScore(m.Person.score, m.Computer.score), 32, Rgba.White, 102);
         parts.Button("PlayAgain", PlayAgainRect, texts.PlayAgain, playAgain, 102);
-        parts.Button("ChangeLevel", ChangeLevelRect, texts.ChangeLevel, back, 102);
+        parts.Button("ChangeLevel", ChangeLevelRect, texts.BackToStart, back, 102);
     }
 
     public static string Verdict(Texts texts, MatchState m) =>

@@ -102,31 +102,51 @@ public static class PlatformServices
         return new KeyValueChoiceStore(() => side?.FlushStores());
     }
 
+    /// <summary>Told, on the frame thread, when the privacy page's browser did not open; the game says so on screen.</summary>
+    public static Action? BrowserFailed { get; set; }
+
     // The desktop's own opener is the bridge's one link opener, so the page's address passes the
-    // same http/https/mailto check as every other link. Neither message carries the address.
+    // same http/https/mailto check as every other link. A handler that cannot start, or that ends
+    // at once with an error (a browser that refuses to run), is a browser that did not open. No
+    // message carries the address: it holds the page's token.
     internal static void DefaultBrowser(Uri uri)
     {
+        Engine engine = Engine.Current;
         try
         {
-            QBridge.UrlOpener.Open(uri.AbsoluteUri);
+            QBridge.UrlOpener.OpenWatched(uri.AbsoluteUri).ContinueWith(t =>
+            {
+                if (!t.IsCompletedSuccessfully || !t.Result) engine.Post(() => NoBrowser(engine, "the browser ended at once with an error"));
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
         catch (Exception e) when (e is ArgumentException or System.ComponentModel.Win32Exception)
         {
-            Engine.Current.Log.Error("Privacy: no browser could be opened (" + e.Message + ")");
+            NoBrowser(engine, e.Message);
         }
+    }
+
+    private static void NoBrowser(Engine engine, string why)
+    {
+        engine.Log.Error("Privacy: no browser could be opened (" + why + ")");
+        BrowserFailed?.Invoke();
     }
 
     /// <summary>
     /// The privacy page's component under <paramref name="parent"/>, with the page's requests
-    /// wired: the consent state and the mail link are logged, repeating none of the page's texts
-    /// but a plain 0/1 state; deleting the player's data clears the stored choices.
+    /// wired: the consent state is logged, repeating none of the page's texts but a plain 0/1
+    /// state; the mail request is logged and writes the feedback mail (the page asks only when an
+    /// address is configured); deleting the player's data clears the stored choices.
     /// </summary>
     public static WebViewTools PrivacyPage(SceneObject parent, Action deletePlayerData)
     {
         WebViewTools tools = Engine.Current.Scene.Create("PrivacyPage", parent).AddComponent<GamePrivacyPage>();
         WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_WEB_STATE, state =>
             Engine.Current.Log.Info(state is "0" or "1" ? "Privacy: the page reported its state " + state : "Privacy: the page reported its state"));
-        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_EMAIL, _ => Engine.Current.Log.Info("Privacy: the page asked to write an e-mail"));
+        WebViewTools.RegistJsInterfaceAction(WebViewTools.OPEN_EMAIL, _ =>
+        {
+            Engine.Current.Log.Info("Privacy: the page asked to write an e-mail");
+            if (QBridge.BridgeSettings.FeedbackEmail is not null) QBSDK.emailTo(string.Empty);
+        });
         WebViewTools.RegistJsInterfaceAction(WebViewTools.DELETE_PLAYER_DATA, _ => OnPlatform(deletePlayerData));
         return tools;
     }

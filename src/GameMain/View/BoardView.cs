@@ -135,6 +135,23 @@ public sealed class BoardView : Component
         _animDuration = Math.Max(0.001f, duration);
     }
 
+    /// <summary>The label of each column whose score is weighed (empty: an ordinary column).</summary>
+    public IReadOnlyList<string> ColumnLabels { get; set; } = Array.Empty<string>();
+
+    /// <summary>Size of the marks on cells and columns ("x2", "x10"): legible at the smallest window the game opens.</summary>
+    public const float MarkFontSize = 26;
+
+    /// <summary>The dark edge around mark texts, so they read on every tile colour.</summary>
+    public static readonly Rgba MarkOutline = new(16, 18, 28, 230);
+
+    /// <summary>How far the mark outline's copies sit from the text, in canvas units.</summary>
+    public const float MarkOutlineWidth = 2;
+
+    /// <summary>The veil over an aimed-at cell: light, so the tile's colour and symbol show through.</summary>
+    public static readonly Rgba AimVeil = new(255, 255, 255, 56);
+
+    private static readonly Rgba ColumnTint = new(200, 160, 40, 70);
+
     protected override void Draw(DrawList list)
     {
         RectF board = Layout.BoardRect;
@@ -146,6 +163,13 @@ public sealed class BoardView : Component
                 float h = Layout.CellSize / 2f - 3;
                 list.FillRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), (x + y) % 2 == 0 ? new Rgba(44, 49, 74) : new Rgba(40, 44, 67));
             }
+        for (int x = 0; x < Math.Min(Width, ColumnLabels.Count); x++)
+        {
+            if (ColumnLabels[x].Length == 0) continue;
+            RectF column = ColumnRect(x);
+            list.FillRect(column, ColumnTint);
+            OutlinedLabel(list, new RectF(column.X, board.Y - 48, column.Width, 34), ColumnLabels[x]);
+        }
         foreach (int c in Marked)
         {
             (float cx, float cy) = Layout.CellCentre(X(c), Y(c));
@@ -161,15 +185,17 @@ public sealed class BoardView : Component
 
         float t = _animDuration <= 0 ? 1f : (float)Math.Clamp((Engine.Time.Elapsed - _animStart) / _animDuration, 0, 1);
         float ease = 1 - (1 - t) * (1 - t);
+        // New tiles come in from above the board: only the part inside it shows.
+        list.ClipBegin(board);
         foreach (Sprite s in _sprites)
         {
             float x = s.FromX + (s.ToX - s.FromX) * ease;
             float y = s.FromY + (s.ToY - s.FromY) * ease;
             float scale = s.FromScale + (s.ToScale - s.FromScale) * t;
             if (scale <= 0.01f) continue;
-            if (y > Height - 0.5f && s.FromY > Height - 1) continue; // still above the board
             DrawTile(list, s.Chess, x, y, scale, s.Flash && t < 0.5f);
         }
+        list.ClipEnd();
 
         if (Highlight.Count > 0)
             foreach (int c in Highlight) Outline(list, c, new Rgba(255, 255, 255, 200));
@@ -180,7 +206,7 @@ public sealed class BoardView : Component
             {
                 (float cx, float cy) = Layout.CellCentre(X(c), Y(c));
                 float h = Layout.CellSize / 2f - 4;
-                list.FillRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), new Rgba(255, 90, 200, (byte)(140 * pulse)));
+                list.FillRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), AimVeil);
             }
             if (AimAnchor >= 0)
             {
@@ -189,7 +215,8 @@ public sealed class BoardView : Component
                 float r = Layout.CellSize / 2f - 12;
                 list.RectOutline(new RectF(ax - r, ay - r, 2 * r, 2 * r), new Rgba(255, 255, 120), 4);
             }
-            foreach (int c in Aim) Outline(list, c, AimOutline);
+            // The outline pulses in width, not the veil, so what lies under it keeps its look.
+            foreach (int c in Aim) Outline(list, c, AimOutline, 7 * pulse);
         }
         if (Refused >= 0 && Engine.Time.Elapsed < _refusedUntil && (int)(Engine.Time.Elapsed * 8) % 2 == 0)
             Outline(list, Refused, new Rgba(255, 60, 60));
@@ -197,7 +224,7 @@ public sealed class BoardView : Component
             foreach (int c in Marked)
             {
                 (float cx, float cy) = Layout.CellCentre(X(c), Y(c));
-                list.Text(new RectF(cx - 40, cy + 14, 80, 28), MarkLabel, 20, Rgba.White, TextAlign.Center);
+                OutlinedLabel(list, new RectF(cx - 40, cy + 12, 80, 30), MarkLabel);
             }
         if (Path.Count > 0)
         {
@@ -211,12 +238,32 @@ public sealed class BoardView : Component
         }
     }
 
-    private static void Outline(DrawList list, int cell, Rgba colour)
+    private static RectF ColumnRect(int x)
+    {
+        (float cx, _) = Layout.CellCentre(x, 0);
+        RectF board = Layout.BoardRect;
+        return new RectF(cx - Layout.CellSize / 2f, board.Y, Layout.CellSize, board.Height);
+    }
+
+    /// <summary>A mark text in white with a dark edge all round.</summary>
+    private static void OutlinedLabel(DrawList list, RectF r, string text)
+    {
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+                if (dx != 0 || dy != 0)
+                    list.Text(r with { X = r.X + dx * MarkOutlineWidth, Y = r.Y + dy * MarkOutlineWidth }, text, MarkFontSize, MarkOutline, TextAlign.Center);
+        list.Text(r, text, MarkFontSize, Rgba.White, TextAlign.Center);
+    }
+
+    private static void Outline(DrawList list, int cell, Rgba colour, float thickness = 4)
     {
         (float cx, float cy) = Layout.CellCentre(X(cell), Y(cell));
         float h = Layout.CellSize / 2f - 2;
-        list.RectOutline(new RectF(cx - h, cy - h, 2 * h, 2 * h), colour, 4);
+        list.RectOutline(new RectF(cx - h, cy - h, 2 * h, 2 * h), colour, thickness);
     }
+
+    /// <summary>The ink of the colour symbols: dark, so it stands out on every tile colour.</summary>
+    public static readonly Rgba SymbolInk = new(16, 18, 28, 190);
 
     internal static void DrawTile(DrawList list, GameDropInfoChess c, float x, float y, float scale, bool flash)
     {
@@ -225,32 +272,85 @@ public sealed class BoardView : Component
         Rgba colour = flash ? Rgba.White : Layout.TileColour(c.color);
         list.RoundedRect(new RectF(cx - h, cy - h, 2 * h, 2 * h), colour, 0.35f);
         list.RoundedRect(new RectF(cx - h * 0.7f, cy - h * 0.85f, h * 1.4f, h * 0.35f), new Rgba(255, 255, 255, 60), 0.8f);
+        // A plain tile carries its colour's symbol in the middle; a power-up or special chess
+        // keeps the middle for its own mark and shows the symbol small in a corner.
+        bool plain = c.type is not (1 or 2);
+        if (Layout.SymbolOf(c.color) is { } symbol)
+        {
+            if (plain) DrawSymbol(list, symbol, cx, cy, h * 0.48f, colour);
+            else DrawSymbol(list, symbol, cx - h * 0.68f, cy - h * 0.68f, h * 0.24f, colour);
+        }
         if (c.type == 1) DrawPowerUp(list, c.id, cx, cy, h);
         else if (c.type == 2) list.Text(new RectF(cx - h, cy - h, 2 * h, 2 * h), c.id == 0 ? "+3" : "?", 30 * scale, Rgba.White, TextAlign.Center);
+    }
+
+    /// <summary>A colour's symbol of radius <paramref name="r"/> around a centre; <paramref name="face"/> is the tile's own colour.</summary>
+    private static void DrawSymbol(DrawList list, TileSymbol symbol, float cx, float cy, float r, Rgba face)
+    {
+        float w = Math.Max(1.5f, r * 0.3f);
+        switch (symbol)
+        {
+            case TileSymbol.Circle:
+                list.Circle(cx, cy, r * 0.8f, SymbolInk);
+                break;
+            case TileSymbol.Ring:
+                list.Circle(cx, cy, r * 0.9f, SymbolInk);
+                list.Circle(cx, cy, r * 0.9f - w, face);
+                break;
+            case TileSymbol.Square:
+                list.FillRect(new RectF(cx - r * 0.7f, cy - r * 0.7f, r * 1.4f, r * 1.4f), SymbolInk);
+                break;
+            case TileSymbol.Diamond:
+                Polygon(list, w, (cx, cy - r), (cx + r, cy), (cx, cy + r), (cx - r, cy));
+                break;
+            case TileSymbol.Triangle:
+                Polygon(list, w, (cx, cy - r), (cx + r, cy + r * 0.75f), (cx - r, cy + r * 0.75f));
+                break;
+            default: // cross
+                list.Line(cx - r * 0.75f, cy - r * 0.75f, cx + r * 0.75f, cy + r * 0.75f, w, SymbolInk);
+                list.Line(cx - r * 0.75f, cy + r * 0.75f, cx + r * 0.75f, cy - r * 0.75f, w, SymbolInk);
+                break;
+        }
+    }
+
+    private static void Polygon(DrawList list, float width, params (float X, float Y)[] corners)
+    {
+        for (int i = 0; i < corners.Length; i++)
+        {
+            (float x1, float y1) = corners[i];
+            (float x2, float y2) = corners[(i + 1) % corners.Length];
+            list.Line(x1, y1, x2, y2, width, SymbolInk);
+            list.Circle(x2, y2, width / 2f, SymbolInk); // a round corner where two strokes meet
+        }
     }
 
     private static void DrawPowerUp(DrawList list, int id, float cx, float cy, float h)
     {
         var ink = new Rgba(255, 255, 255, 235);
         var dark = new Rgba(20, 20, 30, 200);
+        // White strokes get a dark edge (drawn first, under all of them): they have to read on the light tile colours too.
+        void Strokes(float width, params (float X1, float Y1, float X2, float Y2)[] lines)
+        {
+            foreach (var l in lines) list.Line(l.X1, l.Y1, l.X2, l.Y2, width + 4, dark);
+            foreach (var l in lines) list.Line(l.X1, l.Y1, l.X2, l.Y2, width, ink);
+        }
         switch (id)
         {
             case 0: // firecracker: its four arms
-                list.Line(cx - h * 0.6f, cy, cx + h * 0.6f, cy, 7, ink);
-                list.Line(cx, cy - h * 0.6f, cx, cy + h * 0.6f, 7, ink);
+                Strokes(7, (cx - h * 0.6f, cy, cx + h * 0.6f, cy), (cx, cy - h * 0.6f, cx, cy + h * 0.6f));
                 break;
             case 1: // bomb
                 list.Circle(cx, cy + h * 0.1f, h * 0.5f, dark);
-                list.Line(cx + h * 0.25f, cy - h * 0.3f, cx + h * 0.5f, cy - h * 0.6f, 5, ink);
+                Strokes(5, (cx + h * 0.25f, cy - h * 0.3f, cx + h * 0.5f, cy - h * 0.6f));
                 break;
             case 2: // TNT
                 list.RoundedRect(new RectF(cx - h * 0.65f, cy - h * 0.4f, h * 1.3f, h * 0.8f), dark, 0.3f);
                 list.Text(new RectF(cx - h, cy - h * 0.4f, 2 * h, h * 0.8f), "TNT", h * 0.55f, ink, TextAlign.Center);
                 break;
             default: // lightning
-                list.Line(cx + h * 0.2f, cy - h * 0.7f, cx - h * 0.25f, cy + h * 0.05f, 6, ink);
-                list.Line(cx - h * 0.25f, cy + h * 0.05f, cx + h * 0.25f, cy - h * 0.05f, 6, ink);
-                list.Line(cx + h * 0.25f, cy - h * 0.05f, cx - h * 0.2f, cy + h * 0.7f, 6, ink);
+                Strokes(6, (cx + h * 0.2f, cy - h * 0.7f, cx - h * 0.25f, cy + h * 0.05f),
+                    (cx - h * 0.25f, cy + h * 0.05f, cx + h * 0.25f, cy - h * 0.05f),
+                    (cx + h * 0.25f, cy - h * 0.05f, cx - h * 0.2f, cy + h * 0.7f));
                 break;
         }
     }

@@ -25,7 +25,11 @@ public sealed class HudView : Component
     protected override void Draw(DrawList list)
     {
         if (Match is not { } m) return;
-        list.Text(new RectF(0, 18, Layout.CanvasWidth, 40), Texts.Round(Math.Max(1, m.Round), m.MaxRound), 30, new Rgba(220, 224, 240), TextAlign.Center);
+        // The top line: the mode's name, the round and the moves left of the side to move (the
+        // round is shown here only); the opponent's emoji sits at its right end.
+        int left = Math.Max(0, m.Current.actionMove);
+        FittedText(list, new RectF(80, 14, Layout.CanvasWidth - 160, 44), Texts.ModeLine(m.Mode.Name, Math.Max(1, m.Round), m.MaxRound, left), 26, new Rgba(220, 224, 240), TextAlign.Center);
+        if (Engine.Time.Elapsed < EmojiUntil) list.Text(EmojiRect, Texts.Emoji, 32, new Rgba(255, 214, 90), TextAlign.Center);
         Panel(list, new RectF(24, 64, 324, 186), Texts.You, m.Person, m.ToMove == Side.Person && !m.Over, 324 - 32);
         var computerPanel = new RectF(372, 64, 324, 186);
         Panel(list, computerPanel, Opponent.Length > 0 ? Texts.Computer(Opponent) : Texts.Computer(m.AiLevel), m.Computer, m.ToMove == Side.Computer && !m.Over, ComputerScoreWidth);
@@ -35,15 +39,13 @@ public sealed class HudView : Component
             float x = computerPanel.X + 16 + ComputerScoreWidth;
             FittedText(list, new RectF(x, computerPanel.Y + 58, computerPanel.X + computerPanel.Width - 16 - x, 48), Texts.ThinkTime(ThinkTime), 20, new Rgba(170, 180, 210), TextAlign.Right);
         }
-        // The mode's line: its name, the round and the moves left of the side to move.
-        int left = Math.Max(0, m.Current.actionMove);
-        FittedText(list, new RectF(16, 252, Layout.CanvasWidth - 32, 30), Texts.ModeLine(m.Mode.Name, Math.Max(1, m.Round), m.MaxRound, left), 22, new Rgba(190, 200, 230), TextAlign.Center);
-        if (Engine.Time.Elapsed < EmojiUntil) list.Text(new RectF(640, 20, 70, 40), Texts.Emoji, 32, new Rgba(255, 214, 90), TextAlign.Center);
 
         bool flash = Flash.Length > 0 && Engine.Time.Elapsed < FlashUntil;
         string status = flash ? Flash : Thinking ? Texts.Thinking(1 + (int)(Engine.Time.Elapsed * 3) % 3) : Status;
         FittedText(list, new RectF(8, 944, Layout.CanvasWidth - 16, 50), status, 24, flash ? new Rgba(255, 214, 90) : new Rgba(230, 232, 245), TextAlign.Center);
     }
+
+    public static readonly RectF EmojiRect = new(Layout.CanvasWidth - 80, 14, 70, 44);
 
     /// <summary>How wide the computer's score may be; its think time has the rest of the row.</summary>
     private const float ComputerScoreWidth = 162;

@@ -42,6 +42,20 @@ public static class Layout
         new(250, 130, 30),
     };
 
+    /// <summary>
+    /// The symbol each tile colour carries, by colour id, so that tiles stay apart for players who
+    /// cannot tell some of the colours apart (and in grey).
+    /// </summary>
+    public static readonly TileSymbol[] TileSymbols =
+    {
+        TileSymbol.Circle,
+        TileSymbol.Diamond,
+        TileSymbol.Triangle,
+        TileSymbol.Square,
+        TileSymbol.Cross,
+        TileSymbol.Ring,
+    };
+
     /// <summary>The font size at which a line of text fits a width: the given size, or smaller for a long line.</summary>
     public static float FitFontSize(Engine engine, string text, float fontSize, float width)
     {
@@ -50,4 +64,8 @@ public static class Layout
     }
 
     public static Rgba TileColour(int colour) => colour >= 0 && colour < TileColours.Length ? TileColours[colour] : new Rgba(120, 120, 120);
+
+    public static TileSymbol? SymbolOf(int colour) => colour >= 0 && colour < TileSymbols.Length ? TileSymbols[colour] : null;
 }
+
+public enum TileSymbol { Circle, Diamond, Triangle, Square, Cross, Ring }

@@ -15,7 +15,7 @@ public sealed class Texts
         _zh = language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
 
     public string Title => _zh ? "连连对战" : "Tile Link Duel";
-    public string ChooseLevel => _zh ? "选择电脑的等级" : "Choose the computer's level";
+    public string ChooseOpponent => _zh ? "选择你的对手" : "Choose your opponent";
     public string Start => _zh ? "开始对战" : "Start match";
     public string Level(int level) => _zh ? string.Create(Inv, $"等级 {level}") : string.Create(Inv, $"Level {level}");
     public string You => _zh ? "你" : "You";
@@ -24,7 +24,6 @@ public sealed class Texts
     public string Score(int s) => _zh ? string.Create(Inv, $"分数 {s}") : string.Create(Inv, $"Score {s}");
     public string Energy(int e, int max) => _zh ? string.Create(Inv, $"能量 {e}/{max}") : string.Create(Inv, $"Energy {e}/{max}");
     public string Moves(int m) => _zh ? string.Create(Inv, $"步数 {m}") : string.Create(Inv, $"Moves {m}");
-    public string Round(int r, int max) => _zh ? string.Create(Inv, $"第 {r} / {max} 回合") : string.Create(Inv, $"Round {r} of {max}");
     public string YourTurn => _zh ? "轮到你了：拖动连接三个或更多同色方块" : "Your turn: drag through 3 or more tiles of one colour";
     public string ComputerTurn => _zh ? "电脑的回合" : "Computer's turn";
     public string Thinking(int dots) => (_zh ? "电脑思考中" : "Computer is thinking") + new string('.', dots);
@@ -34,14 +33,18 @@ public sealed class Texts
     public string Draw => _zh ? "平局" : "A draw";
     public string FinalScore(int you, int computer) => _zh ? string.Create(Inv, $"你 {you} : {computer} 电脑") : string.Create(Inv, $"You {you} : {computer} Computer");
     public string PlayAgain => _zh ? "再玩一次" : "Play again";
-    public string ChangeLevel => _zh ? "更换等级" : "Change level";
+    public string BackToStart => _zh ? "返回开始界面" : "Start screen";
     public string ExtraMove => _zh ? "额外一步！" : "Extra move!";
 
     public string Mode(string name) => _zh ? "模式：" + name : "Mode: " + name;
     public string Booster(string name) => _zh ? "增益道具：" + name : "Booster: " + name;
     public string Perk(int slot, string name) => _zh ? string.Create(Inv, $"技能 {slot}：{name}") : string.Create(Inv, $"Perk {slot}: {name}");
     public string Tutorial => _zh ? "教学对手" : "Tutorial";
-    public string DataDriven(bool on) => _zh ? (on ? "数据驱动：开" : "数据驱动：关") : (on ? "Data-driven: on" : "Data-driven: off");
+    public string DataDriven(bool on) => _zh ? (on ? "数据驱动对手：开" : "数据驱动对手：关") : (on ? "Data-driven opponent: on" : "Data-driven opponent: off");
+    public string ModeRules(int rounds, int moves) => _zh
+        ? string.Create(Inv, $"{rounds} 回合 · 每回合 {moves} 步")
+        : string.Create(Inv, $"{rounds} {(rounds == 1 ? "round" : "rounds")} · {moves} {(moves == 1 ? "move" : "moves")} a turn");
+    public string NoBrowser => _zh ? "无法打开浏览器" : "Could not open a browser";
     public string Seed(ulong seed) => _zh ? string.Create(Inv, $"种子 {seed}") : string.Create(Inv, $"Seed {seed}");
     public string Privacy => _zh ? "隐私" : "Privacy";
     public string Gift(string id) => _zh ? "礼物：" + id : "Gift: " + id;

@@ -1,6 +1,6 @@
 namespace QEngine;
 
-public enum DrawKind { FillRect, RoundedRect, RectOutline, Circle, Line, Text, Image }
+public enum DrawKind { FillRect, RoundedRect, RectOutline, Circle, Line, Text, Image, ClipBegin, ClipEnd }
 
 public enum TextAlign { Left, Center, Right }
 
@@ -48,4 +48,9 @@ public sealed class DrawList
 
     public void Text(RectF r, string text, float fontSize, Rgba c, TextAlign align = TextAlign.Left) =>
         _commands.Add(new DrawCommand(DrawKind.Text, r, c, fontSize, text, align));
+
+    /// <summary>What is drawn until <see cref="ClipEnd"/> shows only inside the rectangle (clips do not nest).</summary>
+    public void ClipBegin(RectF r) => _commands.Add(new DrawCommand(DrawKind.ClipBegin, r, Rgba.Transparent));
+
+    public void ClipEnd() => _commands.Add(new DrawCommand(DrawKind.ClipEnd, default, Rgba.Transparent));
 }

@@ -15,12 +15,16 @@ public enum Key
 public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
 
 /// <summary>
-/// The raw input a backend samples at the start of a frame: keys held, pointer position in
+/// The raw input a backend samples at the start of a frame: keys held, keys pressed since the last
+/// frame (as events, so that a tap released before the frame still counts), pointer position in
 /// canvas units and buttons held.
 /// </summary>
 public sealed class InputSample
 {
     public HashSet<Key> KeysHeld { get; } = new();
+
+    /// <summary>Keys that went down since the last sample, whether or not they are still held.</summary>
+    public HashSet<Key> KeysPressed { get; } = new();
     public float MouseX { get; set; }
     public float MouseY { get; set; }
     public bool[] ButtonsHeld { get; } = new bool[3];
@@ -29,6 +33,8 @@ public sealed class InputSample
     {
         other.KeysHeld.Clear();
         other.KeysHeld.UnionWith(KeysHeld);
+        other.KeysPressed.Clear();
+        other.KeysPressed.UnionWith(KeysPressed);
         other.MouseX = MouseX;
         other.MouseY = MouseY;
         Array.Copy(ButtonsHeld, other.ButtonsHeld, ButtonsHeld.Length);
@@ -51,7 +57,8 @@ public sealed class InputState
     }
 
     public bool GetKey(Key key) => _now.KeysHeld.Contains(key);
-    public bool GetKeyDown(Key key) => _now.KeysHeld.Contains(key) && !_before.KeysHeld.Contains(key);
+    /// <summary>The key went down since the previous frame: seen held now and not before, or reported pressed (a tap shorter than a frame).</summary>
+    public bool GetKeyDown(Key key) => _now.KeysPressed.Contains(key) || (_now.KeysHeld.Contains(key) && !_before.KeysHeld.Contains(key));
     public bool GetKeyUp(Key key) => !_now.KeysHeld.Contains(key) && _before.KeysHeld.Contains(key);
 
     public float MouseX => _now.MouseX;

@@ -64,13 +64,16 @@ public sealed class UIButton : Component
     public string Label { get; set; } = string.Empty;
     public float FontSize { get; set; } = 28;
     public Rgba Colour { get; set; } = new(70, 90, 160);
-    public Rgba HoverColour { get; set; } = new(95, 120, 200);
+    public Rgba HoverColour { get; set; } = new(85, 108, 190);
     public Rgba? SelectedOutline { get; set; }
     public Rgba TextColour { get; set; } = Rgba.White;
     public bool Interactable { get; set; } = true;
     public event Action? Clicked;
 
     public int ClickCount { get; private set; }
+
+    /// <summary>The colour the button's face is drawn in: its hover colour under the pointer, faded while it cannot be used.</summary>
+    public Rgba FaceColour(bool hover) => !Interactable ? Colour.WithAlpha(0.45f) : hover ? HoverColour : Colour;
 
     protected override void Update()
     {
@@ -93,8 +96,7 @@ public sealed class UIButton : Component
     {
         InputState input = Engine.Input;
         bool hover = Interactable && Rect.Contains(input.MouseX, input.MouseY);
-        Rgba c = Interactable ? (hover ? HoverColour : Colour) : Colour.WithAlpha(0.45f);
-        list.RoundedRect(Rect, c, 0.3f);
+        list.RoundedRect(Rect, FaceColour(hover), 0.3f);
         if (SelectedOutline is { } o) list.RectOutline(Rect.Inflate(3), o, 3);
         list.Text(Rect, Label, FontSize, TextColour, TextAlign.Center);
     }

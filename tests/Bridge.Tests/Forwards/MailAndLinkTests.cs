@@ -169,6 +169,32 @@ public sealed class MailAndLinkTests : IDisposable
         if (OperatingSystem.IsLinux()) Assert.Equal("xdg-open", psi.FileName);
     }
 
+    [Theory]
+    [InlineData("exit 0", true)]
+    [InlineData("echo \"no method available for opening '$1'\" >&2; exit 4", false)] // a browser that refused to start
+    public async Task A_handler_that_ends_at_once_with_an_error_is_reported_as_not_showing_the_link(string script, bool shown)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "qbridge-opener", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string handler = Path.Combine(dir, "handler.sh");
+            File.WriteAllText(handler, "#!/bin/sh\n" + script + "\n");
+            File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+            Assert.Equal(shown, await new DesktopUrlOpener(handler).OpenWatched("http://127.0.0.1:9/privacy/t0ken").WaitAsync(TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_handler_that_cannot_start_raises_at_once() =>
+        Assert.Throws<System.ComponentModel.Win32Exception>(() => { _ = new DesktopUrlOpener("/nonexistent/handler").OpenWatched("https://a.example/"); });
+
     [Fact]
     public void A_real_handler_receives_shell_characters_verbatim_and_runs_none_of_them()
     {

@@ -19,6 +19,7 @@ public sealed partial class PrivacyPageTests : IDisposable
     private readonly WebViewTools _tools;
     private ChromeDriver? _browser;
     private int _frameThread;
+    private bool _canMail = true;
 
     public PrivacyPageTests()
     {
@@ -27,6 +28,7 @@ public sealed partial class PrivacyPageTests : IDisposable
             StoreRoot = Path.Combine(_rig.DataFolder, "mmkv"),
             Engine = _rig.Engine,
             OpenInBrowser = _opened.Add,
+            CanWriteMail = () => _canMail,
         });
         Scene scene = _rig.Engine.Scene;
         _tools = scene.Create("Child", scene.Create("Mid", scene.Create("Top"))).AddComponent<WebViewTools>();
@@ -86,7 +88,7 @@ public sealed partial class PrivacyPageTests : IDisposable
         IAlert confirm = Browser.SwitchTo().Alert();
         Assert.Contains("Delete all your player data", confirm.Text);
         confirm.Dismiss();
-        FramesUntil(() => Status() == "kept", "the kept answer");
+        FramesUntil(() => Status() == PrivacyPageHtml.Kept, "the kept answer");
         _rig.Frames(3);
         Assert.Equal(3, _ran.Count); // declined: nothing sent
 
@@ -104,9 +106,31 @@ public sealed partial class PrivacyPageTests : IDisposable
 
         _tools.CloseHtml();
         Browser.FindElement(By.Id("email")).Click();
-        FramesUntil(() => Status() == "refused OpenEmail", "the refusal after closing");
+        FramesUntil(() => Status() == PrivacyPageHtml.Expired, "the refusal after closing");
         _rig.Frames(3);
         Assert.Equal(4, _ran.Count);
+    }
+
+    [ChromiumFact]
+    public void The_status_line_tells_the_player_what_happened_and_without_a_feedback_address_the_mail_button_says_so()
+    {
+        _canMail = false;
+        Browser.Navigate().GoToUrl(Open());
+        FramesUntil(() => _ran.Count == 1, "the page's open state");
+        Browser.FindElement(By.Id("ads")).Click();
+        FramesUntil(() => _ran.Count == 2, "the consent call");
+        _rig.Frames(3);
+        Assert.Equal("", Status()); // the requests themselves are not the player's business
+
+        Browser.FindElement(By.Id("email")).Click();
+        FramesUntil(() => Status() == PrivacyPageHtml.NoMailAddress, "the missing address line");
+        _rig.Frames(3);
+        Assert.Equal(2, _ran.Count); // nothing sent
+
+        Browser.FindElement(By.Id("delete")).Click();
+        Browser.SwitchTo().Alert().Accept();
+        FramesUntil(() => Status() == PrivacyPageHtml.Deleted, "the deleted answer");
+        Assert.DoesNotContain("sent ", Browser.FindElement(By.TagName("body")).Text, StringComparison.Ordinal);
     }
 
     [ChromiumFact]

@@ -81,6 +81,20 @@ public sealed class FrameLoopTests : IDisposable
         Assert.True(input.GetMouseButtonUp(MouseButton.Left));
     }
 
+    [Fact]
+    public void A_key_tapped_between_two_frames_goes_down_once_though_it_is_never_seen_held()
+    {
+        InputState input = _rig.Engine.Input;
+        _rig.Backend.Input.KeysPressed.Add(Key.Enter);
+        _rig.Frames(1);
+        Assert.True(input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Enter));
+        Assert.False(input.GetKeyDown(Key.A));
+
+        _rig.Backend.Input.KeysPressed.Clear();
+        _rig.Frames(1);
+        Assert.False(input.GetKeyDown(Key.Enter));
+    }
+
     [Theory]
     [InlineData(100, 100, 100, 100, 1)]  // press and release inside
     [InlineData(5, 5, 100, 100, 0)]      // pressed outside, released inside

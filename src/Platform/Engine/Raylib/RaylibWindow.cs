@@ -8,11 +8,19 @@ namespace QEngine.RaylibBackend;
 
 /// <summary>
 /// A resizable window at 60 frames per second. The canvas is scaled to fit the window and
-/// centred; the pointer is mapped back into canvas units. All calls belong to the frame thread.
+/// centred; the pointer is mapped back into canvas units. Text is drawn from fonts made at the
+/// pixel size it shows at: a font made large and drawn small loses thin strokes. All calls belong
+/// to the frame thread.
 /// </summary>
 public sealed class RaylibWindow : IBackend
 {
     private const int FontBaseSize = 64;
+
+    /// <summary>Text above this many pixels is drawn from the font of this size, scaled up.</summary>
+    private const int MaxFontPixels = 128;
+
+    /// <summary>How many fonts made at a pixel size are kept; past it, those unused longest go (a resize brings new sizes).</summary>
+    private const int SizedFontCap = 40;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
     private readonly int _initialWidth;
@@ -24,7 +32,10 @@ public sealed class RaylibWindow : IBackend
     private Font _cjk;
     private bool _hasLatin;
     private bool _hasCjk;
+    private string? _latinPath;
     private string? _cjkPath;
+    private readonly Dictionary<(int Pixels, bool Cjk), SizedFont> _sized = new();
+    private long _frame;
     private bool _cjkDirty;
     private bool _open;
     private CanvasFit _fit = new(1, 0, 0);
@@ -36,7 +47,10 @@ public sealed class RaylibWindow : IBackend
         _initialHeight = height;
     }
 
-    public Rgba Background { get; set; } = new(18, 20, 32);
+    /// <summary>The colour behind the canvas, where nothing else is drawn.</summary>
+    public static readonly Rgba DefaultBackground = new(18, 20, 32);
+
+    public Rgba Background { get; set; } = DefaultBackground;
 
     /// <summary>
     /// When above 0, the window opens at most this share of its monitor's height, with the width
@@ -88,6 +102,7 @@ public sealed class RaylibWindow : IBackend
         {
             int[] cps = GlyphSets.Latin;
             _latin = RL.LoadFontEx(latinPath, FontBaseSize, cps, cps.Length);
+            _latinPath = latinPath;
             _hasLatin = _latin.GlyphCount > 0;
             if (_hasLatin) RL.SetTextureFilter(_latin.Texture, TextureFilter.Bilinear);
         }
@@ -105,6 +120,8 @@ public sealed class RaylibWindow : IBackend
         if (!_cjkDirty || _cjkPath is null) return;
         _cjkDirty = false;
         if (_hasCjk) RL.UnloadFont(_cjk);
+        // Called between frames or before a frame's drawing, never while one is being batched.
+        foreach (var key in _sized.Keys.Where(k => k.Cjk).ToList()) Unload(key);
         int[] cps = GlyphSets.WithAscii(_cjkCodepoints);
         _cjk = RL.LoadFontEx(_cjkPath, FontBaseSize, cps, cps.Length);
         _hasCjk = _cjk.GlyphCount > 0;
@@ -125,6 +142,12 @@ public sealed class RaylibWindow : IBackend
         sample.KeysHeld.Clear();
         foreach (Key k in AllKeys)
             if (RL.IsKeyDown((KeyboardKey)(int)k)) sample.KeysHeld.Add(k);
+        // Key presses also come as events, queued as they arrive: a tap pressed and released
+        // between two frames is in the queue though it is never seen held. (Mouse buttons have no
+        // such queue in the window library: a click shorter than a frame is lost there.)
+        sample.KeysPressed.Clear();
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if (Enum.IsDefined((Key)code) && code != (int)Key.None) sample.KeysPressed.Add((Key)code);
         return delta;
     }
 
@@ -136,12 +159,18 @@ public sealed class RaylibWindow : IBackend
     public void Render(DrawList list, float canvasWidth, float canvasHeight)
     {
         ComputeFit(canvasWidth, canvasHeight);
+        _frame++;
+        EvictSizedFonts();
         foreach (DrawCommand c in list.Commands)
         {
             if (c.Kind == DrawKind.Text && c.Text != null) CollectCodepoints(c.Text);
             else if (c.Kind == DrawKind.RoundedRect && _atlas != null && ShapeOf(c) is { } shape) _atlas.Want(shape);
         }
         RefreshCjk();
+        // The fonts this frame's texts need are made now, before anything is batched.
+        foreach (DrawCommand c in list.Commands)
+            if (c.Kind == DrawKind.Text && c.Text != null)
+                foreach (TextRun run in RunsOf(c.Text)) SizedFontOf(run, PixelSize(c.Size));
         _atlas?.RenderPending();
 
         RL.BeginDrawing();
@@ -171,6 +200,15 @@ public sealed class RaylibWindow : IBackend
                     break;
                 case DrawKind.Text:
                     DrawText(c, col);
+                    break;
+                case DrawKind.ClipBegin:
+                {
+                    Rectangle r = ToScreen(c.Rect);
+                    RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                    break;
+                }
+                case DrawKind.ClipEnd:
+                    RL.EndScissorMode();
                     break;
                 case DrawKind.Image:
                     if (c.Texture is { Released: false } t && _textures.TryGetValue(t.Id, out Texture2D tex))
@@ -226,15 +264,62 @@ public sealed class RaylibWindow : IBackend
         return w;
     }
 
+    /// <summary>The whole pixel size a canvas font size shows at in the window.</summary>
+    private int PixelSize(float canvasSize) => Math.Max(1, (int)MathF.Round(canvasSize * _fit.Scale));
+
+    private sealed class SizedFont(Font font, bool owned)
+    {
+        public Font Font { get; } = font;
+        public bool Owned { get; } = owned;
+        public long LastUsed { get; set; }
+    }
+
+    /// <summary>The run's font made at <paramref name="pixels"/> (at most <see cref="MaxFontPixels"/>), made on first use.</summary>
+    private Font SizedFontOf(TextRun run, int pixels)
+    {
+        bool cjk = run.Cjk && _hasCjk;
+        string? path = cjk ? _cjkPath : _hasLatin ? _latinPath : null;
+        if (path is null) return FontOf(run); // the built-in font has one size
+        var key = (Math.Min(pixels, MaxFontPixels), cjk);
+        if (!_sized.TryGetValue(key, out SizedFont? sized))
+        {
+            int[] cps = cjk ? GlyphSets.WithAscii(_cjkCodepoints) : GlyphSets.Latin;
+            Font font = RL.LoadFontEx(path, key.Item1, cps, cps.Length);
+            bool loaded = font.GlyphCount > 0;
+            if (loaded) RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            // A size that cannot be made falls back to the base font, and is not tried again.
+            _sized[key] = sized = new SizedFont(loaded ? font : FontOf(run), loaded);
+        }
+        sized.LastUsed = _frame;
+        return sized.Font;
+    }
+
+    /// <summary>Past the cap, the fonts unused longest go; only those not used for a second, so a frame never loses one it draws with.</summary>
+    private void EvictSizedFonts()
+    {
+        if (_sized.Count <= SizedFontCap) return;
+        foreach (var key in _sized.Where(e => e.Value.LastUsed < _frame - 60).OrderBy(e => e.Value.LastUsed).Take(_sized.Count - SizedFontCap).Select(e => e.Key).ToList())
+            Unload(key);
+    }
+
+    private void Unload((int Pixels, bool Cjk) key)
+    {
+        if (_sized.Remove(key, out SizedFont? f) && f.Owned) RL.UnloadFont(f.Font);
+    }
+
     private void DrawText(DrawCommand c, Color col)
     {
-        float size = c.Size * _fit.Scale;
-        float spacing = Spacing(size);
+        int pixels = PixelSize(c.Size);
+        float size = pixels;
+        // Whole-pixel spacing keeps the glyphs on whole pixels, as the font was made for them.
+        float spacing = MathF.Round(Spacing(size));
         TextRun[] runs = RunsOf(c.Text!);
+        Span<Font> fonts = runs.Length <= 16 ? stackalloc Font[runs.Length] : new Font[runs.Length];
+        for (int i = 0; i < runs.Length; i++) fonts[i] = SizedFontOf(runs[i], pixels);
         // Each run is measured once: for the alignment and for where the next run starts.
         Span<float> widths = runs.Length <= 16 ? stackalloc float[runs.Length] : new float[runs.Length];
         float width = 0;
-        for (int i = 0; i < runs.Length; i++) width += widths[i] = RL.MeasureTextEx(FontOf(runs[i]), runs[i].Text, size, spacing).X;
+        for (int i = 0; i < runs.Length; i++) width += widths[i] = RL.MeasureTextEx(fonts[i], runs[i].Text, size, spacing).X;
         Rectangle r = ToScreen(c.Rect);
         float x = c.Align switch
         {
@@ -245,7 +330,7 @@ public sealed class RaylibWindow : IBackend
         float y = MathF.Round(r.Y + (r.Height - size) / 2f);
         for (int i = 0; i < runs.Length; i++)
         {
-            RL.DrawTextEx(FontOf(runs[i]), runs[i].Text, new Vector2(MathF.Round(x), y), size, spacing, col);
+            RL.DrawTextEx(fonts[i], runs[i].Text, new Vector2(MathF.Round(x), y), size, spacing, col);
             x += widths[i];
         }
     }
@@ -293,6 +378,7 @@ public sealed class RaylibWindow : IBackend
         if (!_open) return;
         _atlas?.Dispose();
         _atlas = null;
+        foreach (var key in _sized.Keys.ToList()) Unload(key);
         if (_hasLatin) RL.UnloadFont(_latin);
         if (_hasCjk) RL.UnloadFont(_cjk);
         foreach (Texture2D tex in _textures.Values) RL.UnloadTexture(tex);
