@@ -61,11 +61,13 @@ public sealed partial class MatchDriver
             // Playing the person's seat, the computer's hand shows which of the person's buttons it took.
             if (!computer) _view.MarkAimed(move.Kind == MoveKind.Booster ? PropKind.Booster : PropKind.Perk, move.Slot);
             _view.Hud.Status = computer ? _texts.ComputerUses(_props.NameOf(move.PropId)) : _texts.YouUse(_props.NameOf(move.PropId));
+            Advance(Math.Max(wait, AimTime));
             double until = Math.Max(asked + wait, clock.Elapsed + AimTime);
             yield return new WaitUntil(() => clock.Elapsed >= until);
         }
         else if (computer)
         {
+            Advance(wait);
             yield return new WaitUntil(() => clock.Elapsed >= asked + wait);
         }
         _view.Hud.Thinking = false;

@@ -16,7 +16,8 @@ public sealed partial class MatchDriver
 {
     private IEnumerator PersonMove(MatchState m, List<PlannedMove> chosen)
     {
-        _lastAskedAt = Engine.Current.Time.Elapsed;
+        double turnStart = Engine.Current.Time.Elapsed;
+        _lastAskedAt = turnStart;
         _lastWait = 0;
         _view.Hud.Status = _texts.YourTurn;
         DragInput drag = _view.Drag;
@@ -49,7 +50,7 @@ public sealed partial class MatchDriver
                 yield break;
             }
             drag.Board = m.Board;
-            Engine.Current.StartRoutine(Hand.Drag(planned[0].Cells));
+            drag.StartRoutine(Hand.Drag(planned[0].Cells)); // ends with the match's view
         }
         while (true)
         {
@@ -68,7 +69,9 @@ public sealed partial class MatchDriver
                 _pressedProp = null;
                 drag.Board = null;
                 var aimed = new List<PlannedMove>(1);
+                PersonAiming = true;
                 yield return PersonAims(m, p.Kind, p.Slot, aimed);
+                PersonAiming = false;
                 if (aimed.Count > 0)
                 {
                     chosen.Add(aimed[0]);
@@ -79,6 +82,8 @@ public sealed partial class MatchDriver
             }
             yield return null;
         }
+        // A person's own time counts on match time; the computer's hand takes none.
+        if (!Autoplay) Advance(Engine.Current.Time.Elapsed - turnStart);
         drag.Board = null;
         _view.EnableProps(Side.Person, false);
     }

@@ -42,6 +42,25 @@ public sealed partial class MatchDriver
         _props = props;
         Autoplay = autoplay;
         _log = Engine.Current.Log;
+        host.MatchClock = () => GameSeconds;
+    }
+
+    private double _gameSeconds;
+
+    /// <summary>
+    /// Match time in seconds, the core's game time: the durations of what the match showed (its
+    /// animations, the computer's waits) and the person's own turns, never the time the core took to
+    /// answer or how frames fell. It is written on the frame thread and read by the core on the gate.
+    /// </summary>
+    public double GameSeconds => Volatile.Read(ref _gameSeconds);
+
+    private void Advance(double seconds) => Volatile.Write(ref _gameSeconds, _gameSeconds + Math.Max(0, seconds));
+
+    /// <summary>A step of the match's own pace: shown for its time and counted on match time.</summary>
+    private IEnumerator Hold(float seconds)
+    {
+        Advance(seconds);
+        yield return new WaitForSeconds(seconds);
     }
 
     public MatchState Match { get; }
@@ -119,7 +138,7 @@ public sealed partial class MatchDriver
                         }
                         _view.Hud.Status = _texts.Shuffling;
                         _view.Board.AnimateRealign(shuffle, ShuffleTime);
-                        yield return new WaitForSeconds(ShuffleTime);
+                        yield return Hold(ShuffleTime);
                         continue;
                     }
                     var chosen = new List<PlannedMove>(1);
@@ -188,24 +207,44 @@ public sealed partial class MatchDriver
                     if (removal.Cascade)
                     {
                         board.Highlight = removal.Removed.ToArray();
-                        yield return new WaitForSeconds(CascadePause);
+                        yield return Hold(CascadePause);
                         board.Highlight = Array.Empty<int>();
                     }
                     board.AnimateRemoval(removal, RemovalTime);
-                    yield return new WaitForSeconds(RemovalTime);
+                    yield return Hold(RemovalTime);
                     board.AnimateFall(removal, FallTime);
-                    yield return new WaitForSeconds(FallTime);
+                    yield return Hold(FallTime);
                     break;
                 case RefillStep refill:
                     board.AnimateRefill(refill, RefillTime);
-                    yield return new WaitForSeconds(RefillTime);
+                    yield return Hold(RefillTime);
                     break;
             }
         }
         board.ShowBoard(r.FinalBoard);
     }
 
-    private bool _ended;
+    /// <summary>The person has a booster or perk out (Escape puts it away rather than asking to leave).</summary>
+    public bool PersonAiming { get; private set; }
+
+    /// <summary>Holds the person's hand while the match is paused: no drag, no prop button.</summary>
+    public void Pause(bool on)
+    {
+        _view.Drag.Cancel();
+        _view.Drag.Enabled = !on;
+        _view.Paused = on;
+    }
+
+    /// <summary>The person left the match: it ends where it stands, without an end screen; the caller has stopped its routine.</summary>
+    public void Leave()
+    {
+        if (_ended) return;
+        _left = true;
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Match: left in round {Math.Max(1, Match.Round)}, person {Match.Person.score}, computer {Match.Computer.score}"));
+        End();
+    }
+
+    private bool _ended, _left;
 
     private void End()
     {
@@ -220,7 +259,7 @@ public sealed partial class MatchDriver
         _view.Hud.Status = string.Empty;
         _view.EnableProps(Side.Person, false);
         ClearAim();
-        Ended?.Invoke(m);
+        if (!_left) Ended?.Invoke(m);
     }
 }
 

@@ -36,6 +36,9 @@ public sealed class Texts
     public string PlayAgain => _zh ? "再玩一次" : "Play again";
     public string ChangeLevel => _zh ? "更换等级" : "Change level";
     public string ExtraMove => _zh ? "额外一步！" : "Extra move!";
+    public string LeaveQuestion => _zh ? "离开对战？" : "Leave the match?";
+    public string Leave => _zh ? "离开" : "Leave";
+    public string Resume => _zh ? "继续" : "Resume";
 
     public string Mode(string name) => _zh ? "模式：" + name : "Mode: " + name;
     public string Booster(string name) => _zh ? "增益道具：" + name : "Booster: " + name;
