@@ -107,10 +107,12 @@ public sealed class MatchTests
             Assert.All(Enumerable.Range(0, BoardGeometry.Cells), i => Assert.Same(board[i], m.Board[i]));
             Assert.Equal((0, moves), (m.Person.score, m.Person.actionMove));
             Assert.True(rig.Controller.Drag.Accepting);
+            Assert.Equal("No move: a link needs 3 or more tiles of one colour", rig.Controller.Hud!.Status);
             return;
         }
         rig.RunUntil(() => rig.Controller.Moves.Count == 1, 600, "the link to be played");
         Assert.Equal(Cells(played), rig.Controller.Moves[0].Link);
+        Assert.NotEqual("No move: a link needs 3 or more tiles of one colour", rig.Controller.Hud!.Status);
         Assert.True(m.Person.score >= 3);
     }
 

@@ -63,7 +63,10 @@ public sealed partial class MatchDriver
                     chosen.Add(PlannedMove.Link(link));
                     break;
                 }
+                _view.Hud.Status = _texts.NoLink;
             }
+            // A drag that played nothing says why rather than vanishing.
+            if (drag.TryTakeRefused()) _view.Hud.Status = _texts.NoLink;
             if (_pressedProp is { } p)
             {
                 _pressedProp = null;

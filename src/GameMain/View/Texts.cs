@@ -26,6 +26,7 @@ public sealed class Texts
     public string Moves(int m) => _zh ? string.Create(Inv, $"步数 {m}") : string.Create(Inv, $"Moves {m}");
     public string Round(int r, int max) => _zh ? string.Create(Inv, $"第 {r} / {max} 回合") : string.Create(Inv, $"Round {r} of {max}");
     public string YourTurn => _zh ? "轮到你了：拖动连接三个或更多同色方块" : "Your turn: drag through 3 or more tiles of one colour";
+    public string NoLink => _zh ? "没有出手：连线需要三个或更多同色方块" : "No move: a link needs 3 or more tiles of one colour";
     public string ComputerTurn => _zh ? "电脑的回合" : "Computer's turn";
     public string Thinking(int dots) => (_zh ? "电脑思考中" : "Computer is thinking") + new string('.', dots);
     public string Shuffling => _zh ? "没有可连的方块，重新排列" : "No link left: shuffling the board";
