@@ -20,6 +20,7 @@ public sealed partial class MatchDriver
         _lastAskedAt = turnStart;
         _lastWait = 0;
         _view.Hud.Status = _texts.YourTurn;
+        _view.Hud.ThinkTime = -1; // the computer's last think time belongs to its turn
         DragInput drag = _view.Drag;
         drag.Cancel();
         Task<bool[]> joinable = _gate.Run(() => MatchCore.JoinableCells(m.Board));

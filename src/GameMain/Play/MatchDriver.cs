@@ -19,7 +19,7 @@ namespace GameMain.Play;
 public sealed partial class MatchDriver
 {
     private const int MaxShuffles = 3;
-    private const float RemovalTime = 0.18f, FallTime = 0.2f, RefillTime = 0.25f, ShuffleTime = 0.4f, CascadePause = 0.12f, AimTime = 0.6f;
+    private const float RemovalTime = 0.18f, FallTime = 0.2f, RefillTime = 0.25f, ShuffleTime = 0.4f, CascadePause = 0.12f, AimTime = 1f, TraceTime = 0.4f, GainTime = 1.2f;
 
     private readonly MatchCore _core = new();
     private readonly CoreGate _gate;
@@ -157,10 +157,12 @@ public sealed partial class MatchDriver
                     PlannedMove move = chosen[0];
                     var record = new MoveRecord(side, round, move.Cells.ToArray(), _lastAskedAt, _lastWait, Engine.Current.Time.Elapsed, m.Board.ToArray()) { Move = move };
                     _log.Info(string.Create(CultureInfo.InvariantCulture, $"Move: {(side == Side.Person ? "person" : "computer")} {move.Describe()} cells {move.Cells.Count}"));
+                    if (side == Side.Computer && move.Kind == MoveKind.Link) yield return Trace(move.Cells);
                     Task<OperationResult> play = _gate.Run(() => move.Kind == MoveKind.Link ? _core.PlayLink(m, move.Cells) : _core.PlayProp(m, move.PropKind, move.Slot, move.Cells));
                     yield return new WaitUntil(() => play.IsCompleted);
                     _view.Board.Aim = Array.Empty<int>();
                     _view.Board.AimAnchor = -1;
+                    _view.Board.Path = Array.Empty<int>();
                     if (!Succeeded(play, "playing a move")) yield break;
                     if (side == Side.Person) PersonMoves++;
                     else ComputerMoves++;
@@ -168,7 +170,7 @@ public sealed partial class MatchDriver
                     Moves.Add(record with { Result = r });
                     if (r.ExtraMove)
                     {
-                        _view.Hud.Flash = _texts.ExtraMove;
+                        _view.Hud.Flash = _texts.ExtraMove(side);
                         _view.Hud.FlashUntil = Engine.Current.Time.Elapsed + 1.2;
                     }
                     yield return Animate(r);
@@ -196,14 +198,31 @@ public sealed partial class MatchDriver
         return false;
     }
 
+    /// <summary>The computer's link drawn cell by cell before it is played, as a person's drag shows one.</summary>
+    private IEnumerator Trace(IReadOnlyList<int> cells)
+    {
+        for (int i = 1; i <= cells.Count; i++)
+        {
+            _view.Board.Path = cells.Take(i).ToArray();
+            yield return Hold(TraceTime / cells.Count);
+        }
+    }
+
     private IEnumerator Animate(OperationResult r)
     {
         BoardView board = _view.Board;
+        bool gainShown = false;
         foreach (BoardStep step in r.Steps)
         {
             switch (step)
             {
                 case RemovalStep removal:
+                    if (!gainShown && removal.Removed.Count > 0)
+                    {
+                        // The move's score rises from where its chain lands.
+                        gainShown = true;
+                        _view.Hud.ShowGain(r.Score, removal.Removed, GainTime);
+                    }
                     if (removal.Cascade)
                     {
                         board.Highlight = removal.Removed.ToArray();

@@ -65,8 +65,9 @@ public sealed class DragInput : Component
         _wasDown = p.Down;
         if (Board is null)
         {
+            // Only its own path is taken off the board: the computer's traced link is the match's to show.
+            if (_path.Count > 0 && View != null) View.Path = Array.Empty<int>();
             _path.Clear();
-            if (View != null) View.Path = Array.Empty<int>();
             return;
         }
         int cell = Layout.CellAt(p.X, p.Y);

@@ -36,7 +36,10 @@ public sealed class Texts
     public string FinalScore(int you, int computer) => _zh ? string.Create(Inv, $"你 {you} : {computer} 电脑") : string.Create(Inv, $"You {you} : {computer} Computer");
     public string PlayAgain => _zh ? "再玩一次" : "Play again";
     public string ChangeLevel => _zh ? "更换等级" : "Change level";
-    public string ExtraMove => _zh ? "额外一步！" : "Extra move!";
+    public string ExtraMove(Match.Side side) => side == Match.Side.Person
+        ? (_zh ? "额外一步！你再走一步" : "Extra move! You move again")
+        : (_zh ? "额外一步！电脑再走一步" : "Extra move! The computer moves again");
+    public string Gain(int points) => string.Create(Inv, $"+{points}");
     public string LeaveQuestion => _zh ? "离开对战？" : "Leave the match?";
     public string Leave => _zh ? "离开" : "Leave";
     public string Resume => _zh ? "继续" : "Resume";
