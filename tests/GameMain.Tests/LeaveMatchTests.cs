@@ -23,9 +23,6 @@ public sealed class LeaveMatchTests
     /// <summary>The opponent object the core holds now, read in turn with the core's other calls.</summary>
     private static AIBase? CoreOpponent() => CoreGate.Shared.Run(() => AIManager.Instance.CurAI).Result;
 
-    private static (Side, string, int)[] Summary(IEnumerable<MoveRecord> moves) =>
-        moves.Select(mv => (mv.Side, string.Join(",", mv.Link), mv.Result!.Score)).ToArray();
-
     [Fact]
     public void Escape_pauses_the_match_behind_the_leave_prompt_and_leaving_closes_it_so_that_the_next_match_starts_clean()
     {
@@ -48,7 +45,7 @@ public sealed class LeaveMatchTests
 
         Press(rig, Key.Escape);
         MatchState left = rig.Controller.Match!;
-        (Side, string, int)[] played = Summary(rig.Controller.Moves);
+        string[] played = MatchTests.Played(rig).Moves;
         Assert.NotNull(CoreOpponent());
         rig.Click(LeavePrompt.LeaveRect);
         Assert.Equal("start", rig.Controller.Screen);
@@ -67,7 +64,7 @@ public sealed class LeaveMatchTests
         Assert.NotSame(left, next);
         Assert.Equal((0, 0), (next.Person.score, next.Computer.score));
         rig.RunUntil(() => rig.Controller.Moves.Count >= played.Length, 20000, "the next match to reach the left one's moves");
-        Assert.Equal(played, Summary(rig.Controller.Moves.Take(played.Length)));
+        Assert.Equal(played, MatchTests.Played(rig).Moves.Take(played.Length));
         Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
