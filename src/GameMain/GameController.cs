@@ -29,11 +29,13 @@ public sealed class GameController : Component
     public static readonly RectF ChangeLevelRect = EndScreen.ChangeLevelRect;
 
     private ScreenParts _parts = null!;
+    private ScreenParts _prompt = null!;
+    private float? _resumeScale;
+    private Routine? _driverRoutine;
     private StartScreen? _start;
     private SceneObject? _matchRoot;
     private MatchDriver? _driver;
     private MatchView? _view;
-    private bool _personFirst = true;
     private ConfigTables _tables = ConfigTables.LoadEmbedded();
     private ModeCatalog? _modes;
     private PropCatalog? _props;
@@ -96,6 +98,7 @@ public sealed class GameController : Component
         if (Engine.Options.Settings.TryGetValue("autoplay", out string? a) && a != "0" && a != "1")
             Engine.Log.Info("Settings: refused autoplay=\"" + LogText.Outside(a) + "\"; using 0");
         _parts = new ScreenParts(SceneObject);
+        _prompt = new ScreenParts(SceneObject);
     }
 
     protected override void Start()
@@ -141,7 +144,11 @@ public sealed class GameController : Component
 
     private string? LaunchSetting(string name) => Engine.Options.Settings.TryGetValue(name, out string? v) ? v : null;
 
-    /// <summary>Keys on the start and end screens: 0 to 4 choose a level (Backspace level -1), Enter starts or plays again, Escape goes back.</summary>
+    /// <summary>
+    /// Keys: on the start screen 0 to 4 choose a level (Backspace level -1) and Enter starts; in a
+    /// match Escape asks whether to leave it (unless it puts away an aimed prop) and answers Resume;
+    /// on the end screen Enter plays again and Escape goes back.
+    /// </summary>
     protected override void Update()
     {
         InputState input = Engine.Input;
@@ -160,11 +167,50 @@ public sealed class GameController : Component
         }
         else if (Screen == "match" && _driver != null && _view != null)
         {
+            if (input.GetKeyDown(Key.Escape))
+            {
+                if (LeavePromptShown) ResumeMatch();
+                else if (!_driver.PersonAiming && !_driver.Match.Over) ShowLeavePrompt();
+            }
             _view.Refresh(_driver.Match, Props);
         }
     }
 
     public void Choose(MatchSettings choices) => Choices = choices;
+
+    /// <summary>The leave prompt is up and the match stands still behind it.</summary>
+    public bool LeavePromptShown => _resumeScale is not null;
+
+    /// <summary>Pauses the match (its clock stops, the person's hand is off) and asks whether to leave it.</summary>
+    public void ShowLeavePrompt()
+    {
+        if (Screen != "match" || _driver is null || LeavePromptShown) return;
+        _resumeScale = Engine.Time.TimeScale;
+        Engine.Time.TimeScale = 0;
+        _driver.Pause(true);
+        LeavePrompt.Build(_prompt, Texts, LeaveMatch, ResumeMatch);
+    }
+
+    public void ResumeMatch() => ClosePrompt();
+
+    /// <summary>Ends the match where it stands (its opponent closed in the core through the gate) and goes back to the start screen.</summary>
+    public void LeaveMatch()
+    {
+        ClosePrompt();
+        if (Screen != "match" || _driver is null) return;
+        _driverRoutine?.Stop();
+        _driver.Leave();
+        ShowStartScreen();
+    }
+
+    private void ClosePrompt()
+    {
+        _prompt.Clear();
+        if (_resumeScale is not { } scale) return;
+        Engine.Time.TimeScale = scale;
+        _resumeScale = null;
+        _driver?.Pause(false);
+    }
 
     public void OpenPrivacyPage()
     {
@@ -195,6 +241,7 @@ public sealed class GameController : Component
 
     public void ShowStartScreen()
     {
+        ClosePrompt();
         _parts.Clear();
         _matchRoot?.DestroyImmediate();
         _matchRoot = null;
@@ -215,6 +262,7 @@ public sealed class GameController : Component
     public void StartMatch(MatchSettings choices)
     {
         var setUp = System.Diagnostics.Stopwatch.StartNew();
+        ClosePrompt();
         _parts.Clear();
         _start = null;
         _matchRoot?.DestroyImmediate();
@@ -230,15 +278,12 @@ public sealed class GameController : Component
         {
             AiTimeFactor = float.TryParse(Engine.Setting("ai-time-factor", "1"), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0 ? f : 1f,
         };
-        double matchStart = Engine.Time.Elapsed;
-        FrameClock clock = Engine.Time;
-        host.GameTime = () => (int)(clock.Elapsed - matchStart);
         // The core's callbacks move to the new host in turn with the core's calls: whatever the gate
         // still runs for the last match (closing its opponent) is served by that match's host.
         CoreGate.Shared.Run(host.Activate);
 
-        var m = new MatchState(s, mode, _personFirst);
-        _personFirst = !_personFirst; // the next match starts with the other side
+        // The person moves first in every match: sides taken in turn would make "Play again" a different match.
+        var m = new MatchState(s, mode, personFirst: true);
         _matchRoot = Engine.Scene.Create("Match", SceneObject);
         MatchDriver? driver = null;
         _view = new MatchView(_matchRoot, Texts, () => driver?.Hand.Pointer(Engine.Input) ?? new PointerState(Engine.Input.MouseX, Engine.Input.MouseY, Engine.Input.GetMouseButton(QEngine.MouseButton.Left)));
@@ -248,7 +293,7 @@ public sealed class GameController : Component
         _view.OnProp(driver.PressProp);
         driver.Ended += ShowEnd;
         _driver = driver;
-        StartRoutine(driver.Run());
+        _driverRoutine = StartRoutine(driver.Run());
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Timing: match set up in {setUp.Elapsed.TotalMilliseconds:0.00} ms on the frame thread"));
     }
 
@@ -287,6 +332,7 @@ public sealed class GameController : Component
 
     private void ShowEnd(MatchState m)
     {
+        ClosePrompt();
         Screen = "end";
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Match: over, person {m.Person.score}, computer {m.Computer.score}: {EndScreen.Verdict(Texts, m)}"));
         EndScreen.Build(_parts, Texts, m, () => StartMatch(Choices), ShowStartScreen);

@@ -107,10 +107,12 @@ public sealed class MatchTests
             Assert.All(Enumerable.Range(0, BoardGeometry.Cells), i => Assert.Same(board[i], m.Board[i]));
             Assert.Equal((0, moves), (m.Person.score, m.Person.actionMove));
             Assert.True(rig.Controller.Drag.Accepting);
+            Assert.Equal("No move: a link needs 3 or more tiles of one colour", rig.Controller.Hud!.Status);
             return;
         }
         rig.RunUntil(() => rig.Controller.Moves.Count == 1, 600, "the link to be played");
         Assert.Equal(Cells(played), rig.Controller.Moves[0].Link);
+        Assert.NotEqual("No move: a link needs 3 or more tiles of one colour", rig.Controller.Hud!.Status);
         Assert.True(m.Person.score >= 3);
     }
 
@@ -250,27 +252,42 @@ public sealed class MatchTests
         rig.RunUntil(() => rig.Controller.Drag is { Accepting: true }, 3000, "the person's first turn");
     }
 
+    /// <summary>What a match played: each move's side, kind, cells, think time and score, and the final score.</summary>
+    internal static (string[] Moves, int Person, int Computer) Played(GameRig rig) =>
+        (rig.Controller.Moves.Select(mv => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{mv.Side} {mv.Move!.Describe()} {string.Join(",", mv.Link)} wait {mv.Wait:R} score {mv.Result!.Score}")).ToArray(),
+         rig.Controller.Match!.Person.score, rig.Controller.Match.Computer.score);
+
     [Fact]
-    public void The_start_screen_starts_the_chosen_level_and_the_end_screen_plays_again_with_the_other_side_first()
+    public void The_start_screen_starts_the_chosen_opponent_and_play_again_with_the_same_seed_replays_the_match()
     {
-        using var rig = new GameRig(Settings(("seed", "9"), ("autoplay", "1")), frameDelta: 0.1f, timeScale: 2f);
+        using var rig = new GameRig(Settings(("seed", "9"), ("autoplay", "1"), ("booster", "20005"), ("perk1", "30004"), ("perk2", "30007")), frameDelta: 0.1f, timeScale: 2f);
         rig.Frames(3);
         Assert.Equal("start", rig.Controller.Screen);
         rig.Click(GameController.LevelButtonRect(3));
+        rig.Click(StartScreenDataDriven);
         rig.Click(GameController.StartButtonRect);
         Assert.Equal("match", rig.Controller.Screen);
-        Assert.Equal(3, rig.Controller.Match!.AiLevel);
+        Assert.Equal((3, true), (rig.Controller.Match!.AiLevel, rig.Controller.Match.Settings.NewAi));
         Assert.True(rig.Controller.Match.PersonFirst);
         // The choice is kept in the preferences file for the next start (written off the frame thread).
         rig.RunUntil(() => rig.Controller.ChoicesSaved.IsCompleted, 600, "the choices to be written");
         Assert.Equal(3, new Preferences(rig.DataFolder).GetInt(GameController.LevelPreference, -99));
 
         rig.RunUntil(() => rig.Controller.Screen == "end", 40000, "the end of the match");
+        var first = Played(rig);
         rig.Click(GameController.PlayAgainRect);
         Assert.Equal("match", rig.Controller.Screen);
         Assert.Equal(3, rig.Controller.Match!.AiLevel);
-        Assert.False(rig.Controller.Match.PersonFirst);
-        rig.RunUntil(() => rig.Controller.Moves.Count > 0, 6000, "the first move of the second match");
-        Assert.Equal(Side.Computer, rig.Controller.Moves[0].Side);
+        Assert.True(rig.Controller.Match.PersonFirst);
+        rig.RunUntil(() => rig.Controller.Screen == "end", 40000, "the end of the second match");
+        // The same seed: the same moves, think times (not cut by how long the opponent computed) and score.
+        var second = Played(rig);
+        Assert.Equal(first.Moves, second.Moves);
+        Assert.Equal((first.Person, first.Computer), (second.Person, second.Computer));
+        Assert.Equal(2, rig.Engine.Log.Lines.Count(l => l.Text == "Match: mode 1, level 3, newai 1, booster 20005, perks 30004 30007, seed 9"));
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    private static readonly RectF StartScreenDataDriven = GameMain.Screens.StartScreen.DataDrivenRect;
 }

@@ -14,19 +14,28 @@ public sealed class PropsAndModesTests
     private static bool PersonMayMove(GameRig rig) => rig.Controller.Drag is { Accepting: true } && rig.Controller.BoardView is { Animating: false };
 
     [Theory]
-    [InlineData("6", "20002", "30002", "30004", 31)]
-    [InlineData("4", "20005", "30007", "30010", 32)]
-    [InlineData("8", "20001", "30004", "30002", 33)]
-    [InlineData("1", "20009", "30006", "30008", 34)] // props that recolour and swap
-    [InlineData("1", "20010", "30003", "30010", 35)] // power-ups, a paint, a TNT
-    public void Both_seats_use_booster_and_perks_each_aimed_before_it_lands_and_the_perks_once(string mode, string booster, string perk1, string perk2, int seed)
+    [InlineData("6", "20002", "30002", "30004", 31, "0")]
+    [InlineData("4", "20005", "30007", "30010", 32, "0")]
+    [InlineData("8", "20001", "30004", "30002", 33, "0")]
+    [InlineData("1", "20005", "30004", "30007", 34, "1")] // the data-driven opponent answers with shorter waits
+    [InlineData("1", "20009", "30006", "30008", 34, "0")] // props that recolour and swap
+    [InlineData("1", "20010", "30003", "30010", 35, "0")] // power-ups, a paint, a TNT
+    public void Both_seats_use_booster_and_perks_each_aimed_before_it_lands_and_the_perks_once(string mode, string booster, string perk1, string perk2, int seed, string newAi)
     {
         using var rig = new GameRig(Settings(("level", "3"), ("start-delay", "1"), ("seed", seed.ToString(CultureInfo.InvariantCulture)), ("autoplay", "1"),
-            ("mode", mode), ("booster", booster), ("perk1", perk1), ("perk2", perk2)), frameDelta: 0.1f, timeScale: 2f);
-        var aims = new List<int[]>();
+            ("mode", mode), ("booster", booster), ("perk1", perk1), ("perk2", perk2), ("newai", newAi)), frameDelta: 0.1f, timeScale: 2f);
+        // Each highlight seen: its cells, when it was first seen, and the texts drawn while it showed.
+        var aims = new List<(int[] Cells, double From, HashSet<string> Said)>();
+        bool aiming = false;
         rig.RunUntil(() =>
         {
-            if (rig.Controller.BoardView is { Aim.Count: > 0 } b && (aims.Count == 0 || !aims[^1].SequenceEqual(b.Aim))) aims.Add(b.Aim.ToArray());
+            double now = rig.Engine.Time.Elapsed;
+            if (rig.Controller.BoardView is { Aim.Count: > 0 } b)
+            {
+                if (!aiming || !aims[^1].Cells.SequenceEqual(b.Aim)) aims.Add((b.Aim.ToArray(), now, new HashSet<string>()));
+                aims[^1].Said.UnionWith(rig.Backend.TextsDrawn());
+            }
+            aiming = rig.Controller.BoardView is { Aim.Count: > 0 };
             return rig.Controller.Screen == "end";
         }, 60000, "the end of a match with props");
 
@@ -38,8 +47,11 @@ public sealed class PropsAndModesTests
         Assert.Contains(props, mv => mv.Move!.Kind == MoveKind.Perk);
         foreach (MoveRecord mv in props)
         {
-            // The highlight showed exactly the cells the prop then took.
-            Assert.Contains(aims, a => a.SequenceEqual(mv.Move!.Cells));
+            // The highlight showed exactly the cells the prop then took, for a second at least, the status line naming it.
+            var shown = aims.Last(a => a.Cells.SequenceEqual(mv.Move!.Cells) && a.From <= mv.PlayedAt);
+            Assert.True(mv.PlayedAt - shown.From >= 1 - 1e-6, $"the aim of {mv.Move!.Describe()} showed {mv.PlayedAt - shown.From:0.00} s before it was played");
+            Assert.Contains((mv.Side == Side.Computer ? "Computer uses " : "You use ") + rig.Controller.Props.NameOf(mv.Move.PropId), shown.Said);
+            Assert.DoesNotContain(shown.Said, t => t.StartsWith("Computer is thinking", StringComparison.Ordinal));
             Assert.All(mv.Move!.Cells, c => Assert.InRange(c, 0, BoardGeometry.Cells - 1));
             // A prop that changes chess shows them changed before anything goes.
             if (mv.Move.Changes.Count > 0) Assert.IsType<ChangeStep>(mv.Result!.Steps[0]);
@@ -50,7 +62,7 @@ public sealed class PropsAndModesTests
         // One move line per move, naming the side, the kind and the cells.
         List<string> lines = rig.Engine.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Move: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(rig.Controller.Moves.Select(mv => $"Move: {(mv.Side == Side.Person ? "person" : "computer")} {mv.Move!.Describe()} cells {mv.Move.Cells.Count}"), lines);
-        Assert.Contains(rig.Engine.Log.Lines, l => l.Text == $"Match: mode {mode}, level 3, newai 0, booster {booster}, perks {perk1} {perk2}, seed {seed}");
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Text == $"Match: mode {mode}, level 3, newai {newAi}, booster {booster}, perks {perk1} {perk2}, seed {seed}");
         Assert.Equal(rig.Controller.Moves.Where(mv => mv.Side == Side.Person).Sum(mv => mv.Result!.Score), m.Person.score);
     }
 

@@ -63,6 +63,9 @@ public partial class AIManager
     /// <summary>How long <see cref="CloseAI"/> waits for a cancelled computation to end.</summary>
     internal static readonly TimeSpan CloseWait = TimeSpan.FromMilliseconds(200);
 
+    /// <summary>Told of each AI object as it is created, before its first move (the game sets its generator and clock there).</summary>
+    internal Action<AIBase> Created;
+
     /// <summary>Created on first use, without a lock.</summary>
     public static AIManager Instance => _instance ??= new AIManager();
 
@@ -113,10 +116,15 @@ public partial class AIManager
 
         GetAIThinkTime(CurAILv);
 
-        CurAI ??= GetAI();
         if (CurAI == null)
         {
-            return null;
+            CurAI = GetAI();
+            if (CurAI == null)
+            {
+                return null;
+            }
+
+            Created?.Invoke(CurAI);
         }
 
         CurAI.Init(_aiPalyer, gameLogic);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GameMain.Config;
 using QEngine;
+using ZVArithmetic;
 
 namespace GameMain.Host;
 
@@ -8,6 +9,8 @@ namespace GameMain.Host;
 /// The services the game core asks of the game: configuration cells, the two random streams,
 /// debug lines, AI time factors, game time and the emoji answer. The core takes its callbacks
 /// once per process, so they forward to the host of the running match, which can be replaced.
+/// Every generator the core uses and every clock it reads come from here, seeded from the match
+/// seed and running on match time, so that a match is a function of its seed and settings.
 /// </summary>
 public sealed class GameHost
 {
@@ -21,6 +24,7 @@ public sealed class GameHost
         Tables = tables;
         Log = log;
         Random = new HostRandom(seed);
+        GameTime = () => (int)MatchClock();
     }
 
     public ConfigTables Tables { get; }
@@ -30,8 +34,13 @@ public sealed class GameHost
     /// <summary>Scale of the computer opponent's think times, for every time kind.</summary>
     public float AiTimeFactor { get; set; } = 1f;
 
-    /// <summary>Whole seconds since the match started; set by the match.</summary>
-    public Func<int> GameTime { get; set; } = () => 0;
+    /// <summary>Seconds of match time (see the match driver): what the match has shown, never how long the core took.</summary>
+    public Func<double> MatchClock { get; set; } = () => 0;
+
+    /// <summary>Whole seconds of match time, as the core reads them.</summary>
+    public Func<int> GameTime { get; set; }
+
+    private int _aisCreated;
 
     public bool SendEmoji { get; set; }
 
@@ -41,6 +50,9 @@ public sealed class GameHost
     public void Activate()
     {
         _active = this;
+        // The drop search engine's own generator and the opponent's local ones start from the match seed.
+        SearchEngine.Instance.random = new SeededRandom(Random.Seed ^ 0xD1B54A32D192ED03UL);
+        AIManager.Instance.Created = Prepare;
         lock (RegisterGate)
         {
             if (_registered) return;
@@ -57,6 +69,19 @@ public sealed class GameHost
                 () => Require().SendEmoji,
                 (table, id) => Require().Tables.HasRow(table, id));
         }
+    }
+
+    /// <summary>
+    /// A new opponent object of this match: the data-driven one draws its fallbacks from a generator
+    /// seeded from the match seed (each object of the match its own) and measures its computation on
+    /// match time, which stands still while it computes: its wait is what it chose, whatever the machine.
+    /// </summary>
+    private void Prepare(AIBase ai)
+    {
+        if (ai is not Level100AI dataDriven) return;
+        ulong n = (ulong)Interlocked.Increment(ref _aisCreated);
+        dataDriven.LocalRandom = new SeededRandom(Random.Seed ^ unchecked(n * 0xBF58476D1CE4E5B9UL));
+        dataDriven.Clock = () => MatchClock();
     }
 
     private static GameHost Require() => _active ?? throw new InvalidOperationException("No game host is active.");

@@ -7,10 +7,12 @@ namespace GameMain.Play;
 
 /// <summary>
 /// The person's hand in automated runs: drags a link cell by cell through the same drag input a
-/// person uses, and clicks board cells. Its pointer replaces the mouse while it acts.
+/// person uses, and clicks board cells. Its pointer replaces the mouse while it acts. It keeps
+/// the game's pace (seconds, not frames), so it stands still while the match is paused.
 /// </summary>
 public sealed class AutoPlayer
 {
+    private const float StepTime = 1f / 30f;
     private (float X, float Y, bool Down) _pointer;
 
     public bool Active { get; private set; }
@@ -20,16 +22,16 @@ public sealed class AutoPlayer
 
     public IEnumerator Drag(IReadOnlyList<int> path)
     {
-        yield return new WaitForFrames(12);
+        yield return new WaitForSeconds(0.2f);
         Active = true;
         foreach (int cell in path)
         {
             (float x, float y) = Layout.CellCentre(BoardGeometry.X(cell), BoardGeometry.Y(cell));
             _pointer = (x, y, true);
-            yield return new WaitForFrames(2);
+            yield return new WaitForSeconds(StepTime);
         }
         _pointer = (_pointer.X, _pointer.Y, false);
-        yield return new WaitForFrames(2);
+        yield return new WaitForSeconds(StepTime);
         Active = false;
     }
 }

@@ -60,12 +60,17 @@ public sealed partial class MatchDriver
             Show(move);
             // Playing the person's seat, the computer's hand shows which of the person's buttons it took.
             if (!computer) _view.MarkAimed(move.Kind == MoveKind.Booster ? PropKind.Booster : PropKind.Perk, move.Slot);
+            // The status line names the prop while its aim shows: no thinking dots, no flash of the last move over it.
+            _view.Hud.Thinking = false;
+            _view.Hud.FlashUntil = 0;
             _view.Hud.Status = computer ? _texts.ComputerUses(_props.NameOf(move.PropId)) : _texts.YouUse(_props.NameOf(move.PropId));
+            Advance(Math.Max(wait, AimTime));
             double until = Math.Max(asked + wait, clock.Elapsed + AimTime);
             yield return new WaitUntil(() => clock.Elapsed >= until);
         }
         else if (computer)
         {
+            Advance(wait);
             yield return new WaitUntil(() => clock.Elapsed >= asked + wait);
         }
         _view.Hud.Thinking = false;

@@ -16,9 +16,11 @@ public sealed partial class MatchDriver
 {
     private IEnumerator PersonMove(MatchState m, List<PlannedMove> chosen)
     {
-        _lastAskedAt = Engine.Current.Time.Elapsed;
+        double turnStart = Engine.Current.Time.Elapsed;
+        _lastAskedAt = turnStart;
         _lastWait = 0;
         _view.Hud.Status = _texts.YourTurn;
+        _view.Hud.ThinkTime = -1; // the computer's last think time belongs to its turn
         DragInput drag = _view.Drag;
         drag.Cancel();
         Task<bool[]> joinable = _gate.Run(() => MatchCore.JoinableCells(m.Board));
@@ -49,7 +51,7 @@ public sealed partial class MatchDriver
                 yield break;
             }
             drag.Board = m.Board;
-            Engine.Current.StartRoutine(Hand.Drag(planned[0].Cells));
+            drag.StartRoutine(Hand.Drag(planned[0].Cells)); // ends with the match's view
         }
         while (true)
         {
@@ -62,13 +64,18 @@ public sealed partial class MatchDriver
                     chosen.Add(PlannedMove.Link(link));
                     break;
                 }
+                _view.Hud.Status = _texts.NoLink;
             }
+            // A drag that played nothing says why rather than vanishing.
+            if (drag.TryTakeRefused()) _view.Hud.Status = _texts.NoLink;
             if (_pressedProp is { } p)
             {
                 _pressedProp = null;
                 drag.Board = null;
                 var aimed = new List<PlannedMove>(1);
+                PersonAiming = true;
                 yield return PersonAims(m, p.Kind, p.Slot, aimed);
+                PersonAiming = false;
                 if (aimed.Count > 0)
                 {
                     chosen.Add(aimed[0]);
@@ -79,6 +86,8 @@ public sealed partial class MatchDriver
             }
             yield return null;
         }
+        // A person's own time counts on match time; the computer's hand takes none.
+        if (!Autoplay) Advance(Engine.Current.Time.Elapsed - turnStart);
         drag.Board = null;
         _view.EnableProps(Side.Person, false);
     }

@@ -19,7 +19,7 @@ namespace GameMain.Play;
 public sealed partial class MatchDriver
 {
     private const int MaxShuffles = 3;
-    private const float RemovalTime = 0.18f, FallTime = 0.2f, RefillTime = 0.25f, ShuffleTime = 0.4f, CascadePause = 0.12f, AimTime = 0.6f, ChangeTime = 0.5f;
+    private const float RemovalTime = 0.18f, FallTime = 0.2f, RefillTime = 0.25f, ShuffleTime = 0.4f, CascadePause = 0.12f, AimTime = 1f, TraceTime = 0.4f, GainTime = 1.2f, ChangeTime = 0.5f;
 
     private readonly MatchCore _core = new();
     private readonly CoreGate _gate;
@@ -42,6 +42,25 @@ public sealed partial class MatchDriver
         _props = props;
         Autoplay = autoplay;
         _log = Engine.Current.Log;
+        host.MatchClock = () => GameSeconds;
+    }
+
+    private double _gameSeconds;
+
+    /// <summary>
+    /// Match time in seconds, the core's game time: the durations of what the match showed (its
+    /// animations, the computer's waits) and the person's own turns, never the time the core took to
+    /// answer or how frames fell. It is written on the frame thread and read by the core on the gate.
+    /// </summary>
+    public double GameSeconds => Volatile.Read(ref _gameSeconds);
+
+    private void Advance(double seconds) => Volatile.Write(ref _gameSeconds, _gameSeconds + Math.Max(0, seconds));
+
+    /// <summary>A step of the match's own pace: shown for its time and counted on match time.</summary>
+    private IEnumerator Hold(float seconds)
+    {
+        Advance(seconds);
+        yield return new WaitForSeconds(seconds);
     }
 
     public MatchState Match { get; }
@@ -119,7 +138,7 @@ public sealed partial class MatchDriver
                         }
                         _view.Hud.Status = _texts.Shuffling;
                         _view.Board.AnimateRealign(shuffle, ShuffleTime);
-                        yield return new WaitForSeconds(ShuffleTime);
+                        yield return Hold(ShuffleTime);
                         continue;
                     }
                     var chosen = new List<PlannedMove>(1);
@@ -138,10 +157,12 @@ public sealed partial class MatchDriver
                     PlannedMove move = chosen[0];
                     var record = new MoveRecord(side, round, move.Cells.ToArray(), _lastAskedAt, _lastWait, Engine.Current.Time.Elapsed, m.Board.ToArray()) { Move = move };
                     _log.Info(string.Create(CultureInfo.InvariantCulture, $"Move: {(side == Side.Person ? "person" : "computer")} {move.Describe()} cells {move.Cells.Count}"));
+                    if (side == Side.Computer && move.Kind == MoveKind.Link) yield return Trace(move.Cells);
                     Task<OperationResult> play = _gate.Run(() => move.Kind == MoveKind.Link ? _core.PlayLink(m, move.Cells) : _core.PlayProp(m, move));
                     yield return new WaitUntil(() => play.IsCompleted);
                     _view.Board.Aim = Array.Empty<int>();
                     _view.Board.AimAnchor = -1;
+                    _view.Board.Path = Array.Empty<int>();
                     if (!Succeeded(play, "playing a move")) yield break;
                     if (side == Side.Person) PersonMoves++;
                     else ComputerMoves++;
@@ -149,7 +170,7 @@ public sealed partial class MatchDriver
                     Moves.Add(record with { Result = r });
                     if (r.ExtraMove)
                     {
-                        _view.Hud.Flash = _texts.ExtraMove;
+                        _view.Hud.Flash = _texts.ExtraMove(side);
                         _view.Hud.FlashUntil = Engine.Current.Time.Elapsed + 1.2;
                     }
                     yield return Animate(r);
@@ -177,41 +198,78 @@ public sealed partial class MatchDriver
         return false;
     }
 
+    /// <summary>The computer's link drawn cell by cell before it is played, as a person's drag shows one.</summary>
+    private IEnumerator Trace(IReadOnlyList<int> cells)
+    {
+        for (int i = 1; i <= cells.Count; i++)
+        {
+            _view.Board.Path = cells.Take(i).ToArray();
+            yield return Hold(TraceTime / cells.Count);
+        }
+    }
+
     private IEnumerator Animate(OperationResult r)
     {
         BoardView board = _view.Board;
+        bool gainShown = false;
         foreach (BoardStep step in r.Steps)
         {
             switch (step)
             {
                 case RemovalStep removal:
+                    if (!gainShown && removal.Removed.Count > 0)
+                    {
+                        // The move's score rises from where its chain lands.
+                        gainShown = true;
+                        _view.Hud.ShowGain(r.Score, removal.Removed, GainTime);
+                    }
                     if (removal.Cascade)
                     {
                         board.Highlight = removal.Removed.ToArray();
-                        yield return new WaitForSeconds(CascadePause);
+                        yield return Hold(CascadePause);
                         board.Highlight = Array.Empty<int>();
                     }
                     board.AnimateRemoval(removal, RemovalTime);
-                    yield return new WaitForSeconds(RemovalTime);
+                    yield return Hold(RemovalTime);
                     board.AnimateFall(removal, FallTime);
-                    yield return new WaitForSeconds(FallTime);
+                    yield return Hold(FallTime);
                     break;
                 case ChangeStep change:
                     board.Highlight = change.Changed.ToArray();
                     board.ShowBoard(change.After);
-                    yield return new WaitForSeconds(ChangeTime);
+                    yield return Hold(ChangeTime);
                     board.Highlight = Array.Empty<int>();
                     break;
                 case RefillStep refill:
                     board.AnimateRefill(refill, RefillTime);
-                    yield return new WaitForSeconds(RefillTime);
+                    yield return Hold(RefillTime);
                     break;
             }
         }
         board.ShowBoard(r.FinalBoard);
     }
 
-    private bool _ended;
+    /// <summary>The person has a booster or perk out (Escape puts it away rather than asking to leave).</summary>
+    public bool PersonAiming { get; private set; }
+
+    /// <summary>Holds the person's hand while the match is paused: no drag, no prop button.</summary>
+    public void Pause(bool on)
+    {
+        _view.Drag.Cancel();
+        _view.Drag.Enabled = !on;
+        _view.Paused = on;
+    }
+
+    /// <summary>The person left the match: it ends where it stands, without an end screen; the caller has stopped its routine.</summary>
+    public void Leave()
+    {
+        if (_ended) return;
+        _left = true;
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Match: left in round {Math.Max(1, Match.Round)}, person {Match.Person.score}, computer {Match.Computer.score}"));
+        End();
+    }
+
+    private bool _ended, _left;
 
     private void End()
     {
@@ -226,7 +284,7 @@ public sealed partial class MatchDriver
         _view.Hud.Status = string.Empty;
         _view.EnableProps(Side.Person, false);
         ClearAim();
-        Ended?.Invoke(m);
+        if (!_left) Ended?.Invoke(m);
     }
 }
 

@@ -54,6 +54,9 @@ public sealed class MatchView
         _props[2].Clicked += () => pressed(PropKind.Perk, 1);
     }
 
+    /// <summary>The match is paused: the person's buttons take no click.</summary>
+    public bool Paused { get; set; }
+
     public void EnableProps(Side side, bool on)
     {
         if (side != Side.Person) return;
@@ -72,9 +75,10 @@ public sealed class MatchView
     public void Refresh(MatchState m, PropCatalog props)
     {
         GameDropInfoPlayer p = m.Person;
-        _props[0].Interactable = _personMayUse && MatchState.BoosterReady(p);
+        bool mayUse = _personMayUse && !Paused;
+        _props[0].Interactable = mayUse && MatchState.BoosterReady(p);
         _props[0].Colour = MatchState.BoosterReady(p) ? BoosterReadyColour : new Rgba(70, 90, 160);
-        for (int slot = 0; slot < 2; slot++) _props[slot + 1].Interactable = _personMayUse && MatchState.PerkReady(p, slot);
+        for (int slot = 0; slot < 2; slot++) _props[slot + 1].Interactable = mayUse && MatchState.PerkReady(p, slot);
 
         // The labels are formatted and measured only when what they show has changed, not every frame.
         GameDropInfoProp? perk1 = MatchState.PerkSlot(p, 0), perk2 = MatchState.PerkSlot(p, 1);

@@ -9,13 +9,14 @@ public readonly record struct PointerState(float X, float Y, bool Down);
 /// <summary>
 /// The person's link: press on a tile and drag through touching tiles of its colour; dragging
 /// back onto the previous tile takes the last one off the path; releasing a path of three or
-/// more offers it as the move, anything shorter is dropped.
+/// more offers it as the move, a shorter one is dropped and noted so the game can say why.
 /// </summary>
 public sealed class DragInput : Component
 {
     private readonly List<int> _path = new();
     private bool _wasDown;
     private List<int>? _offered;
+    private bool _refused;
 
     /// <summary>The board the drag runs on; null while the person may not move.</summary>
     public IReadOnlyList<GameDropInfoChess>? Board { get; set; }
@@ -40,10 +41,19 @@ public sealed class DragInput : Component
         return link.Count > 0;
     }
 
+    /// <summary>Whether a path of one or two tiles was released since the last call (a drag that played nothing).</summary>
+    public bool TryTakeRefused()
+    {
+        bool refused = _refused;
+        _refused = false;
+        return refused;
+    }
+
     public void Cancel()
     {
         _path.Clear();
         _offered = null;
+        _refused = false;
         if (View != null) View.Path = Array.Empty<int>();
     }
 
@@ -55,8 +65,9 @@ public sealed class DragInput : Component
         _wasDown = p.Down;
         if (Board is null)
         {
+            // Only its own path is taken off the board: the computer's traced link is the match's to show.
+            if (_path.Count > 0 && View != null) View.Path = Array.Empty<int>();
             _path.Clear();
-            if (View != null) View.Path = Array.Empty<int>();
             return;
         }
         int cell = Layout.CellAt(p.X, p.Y);
@@ -72,6 +83,7 @@ public sealed class DragInput : Component
         if (released)
         {
             if (_path.Count >= 3) _offered = new List<int>(_path);
+            else if (_path.Count > 0) _refused = true;
             _path.Clear();
         }
         if (View != null) View.Path = _path.ToArray();

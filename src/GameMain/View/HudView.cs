@@ -19,6 +19,23 @@ public sealed class HudView : Component
     /// <summary>The opponent's last think time, as the core returned it (seconds; negative: none yet).</summary>
     public float ThinkTime { get; set; } = -1;
 
+    private (string Text, float X, float Y, double From, double Until) _gain;
+
+    /// <summary>Shows a move's score rising from the middle of the cells it took, for a while.</summary>
+    public void ShowGain(int points, IReadOnlyList<int> cells, float seconds)
+    {
+        if (cells.Count == 0) return;
+        float x = 0, y = 0;
+        foreach (int c in cells)
+        {
+            (float cx, float cy) = Layout.CellCentre(BoardGeometry.X(c), BoardGeometry.Y(c));
+            x += cx / cells.Count;
+            y += cy / cells.Count;
+        }
+        double now = Engine.Time.Elapsed;
+        _gain = (Texts.Gain(points), x, y, now, now + seconds);
+    }
+
     /// <summary>The opponent's name as the start screen chose it.</summary>
     public string Opponent { get; set; } = string.Empty;
 
@@ -38,6 +55,16 @@ public sealed class HudView : Component
         {
             float x = computerPanel.X + 16 + ComputerScoreWidth;
             FittedText(list, new RectF(x, computerPanel.Y + 58, computerPanel.X + computerPanel.Width - 16 - x, 48), Texts.ThinkTime(ThinkTime), 20, new Rgba(170, 180, 210), TextAlign.Right);
+        }
+
+        double now = Engine.Time.Elapsed;
+        if (now < _gain.Until)
+        {
+            float rise = (float)((now - _gain.From) / (_gain.Until - _gain.From)) * 50;
+            var r = new RectF(_gain.X - 80, _gain.Y - 30 - rise, 160, 60);
+            float w = Engine.MeasureText(_gain.Text, 46) + 24;
+            list.RoundedRect(new RectF(r.CenterX - w / 2, r.Y + 4, w, r.Height - 8), new Rgba(20, 22, 34, 200), 0.5f);
+            list.Text(r, _gain.Text, 46, new Rgba(255, 214, 90), TextAlign.Center);
         }
 
         bool flash = Flash.Length > 0 && Engine.Time.Elapsed < FlashUntil;

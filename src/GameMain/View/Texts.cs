@@ -25,6 +25,7 @@ public sealed class Texts
     public string Energy(int e, int max) => _zh ? string.Create(Inv, $"能量 {e}/{max}") : string.Create(Inv, $"Energy {e}/{max}");
     public string Moves(int m) => _zh ? string.Create(Inv, $"步数 {m}") : string.Create(Inv, $"Moves {m}");
     public string YourTurn => _zh ? "轮到你了：拖动连接三个或更多同色方块" : "Your turn: drag through 3 or more tiles of one colour";
+    public string NoLink => _zh ? "没有出手：连线需要三个或更多同色方块" : "No move: a link needs 3 or more tiles of one colour";
     public string ComputerTurn => _zh ? "电脑的回合" : "Computer's turn";
     public string Thinking(int dots) => (_zh ? "电脑思考中" : "Computer is thinking") + new string('.', dots);
     public string Shuffling => _zh ? "没有可连的方块，重新排列" : "No link left: shuffling the board";
@@ -34,7 +35,13 @@ public sealed class Texts
     public string FinalScore(int you, int computer) => _zh ? string.Create(Inv, $"你 {you} : {computer} 电脑") : string.Create(Inv, $"You {you} : {computer} Computer");
     public string PlayAgain => _zh ? "再玩一次" : "Play again";
     public string BackToStart => _zh ? "返回开始界面" : "Start screen";
-    public string ExtraMove => _zh ? "额外一步！" : "Extra move!";
+    public string ExtraMove(Match.Side side) => side == Match.Side.Person
+        ? (_zh ? "额外一步！你再走一步" : "Extra move! You move again")
+        : (_zh ? "额外一步！电脑再走一步" : "Extra move! The computer moves again");
+    public string Gain(int points) => string.Create(Inv, $"+{points}");
+    public string LeaveQuestion => _zh ? "离开对战？" : "Leave the match?";
+    public string Leave => _zh ? "离开" : "Leave";
+    public string Resume => _zh ? "继续" : "Resume";
 
     public string Mode(string name) => _zh ? "模式：" + name : "Mode: " + name;
     public string Booster(string name) => _zh ? "增益道具：" + name : "Booster: " + name;
