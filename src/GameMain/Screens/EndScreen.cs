@@ -13,14 +13,7 @@ public static class EndScreen
     public static void Build(ScreenParts parts, Texts texts, MatchState m, Action playAgain, Action back)
     {
         string verdict = Verdict(texts, m);
-        UIImage shade = parts.Add<UIImage>("EndShade", 100);
-        shade.Rect = new RectF(-Layout.CanvasWidth, -Layout.CanvasHeight, 3 * Layout.CanvasWidth, 3 * Layout.CanvasHeight); // over the window's margins too
-        shade.Colour = new Rgba(0, 0, 0, 150);
-        UIImage panel = parts.Add<UIImage>("EndPanel", 101);
-        panel.Rect = new RectF(80, 380, 560, 380);
-        panel.Colour = new Rgba(40, 44, 70);
-        panel.Shape = ImageShape.Rounded;
-        panel.Roundness = 0.1f;
+        parts.Overlay("End", new RectF(80, 380, 560, 380), 100);
         parts.Text("Winner", new RectF(80, 420, 560, 80), verdict, 56, new Rgba(255, 214, 90), 102);
         parts.Text("FinalScore", new RectF(80, 520, 560, 60), texts.FinalScore(m.Person.score, m.Computer.score), 32, Rgba.White, 102);
         parts.Button("PlayAgain", PlayAgainRect, texts.PlayAgain, playAgain, 102);

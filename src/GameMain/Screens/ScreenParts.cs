@@ -1,3 +1,4 @@
+using GameMain.View;
 using QEngine;
 
 namespace GameMain.Screens;
@@ -22,6 +23,19 @@ public sealed class ScreenParts
         o.SortOrder = sort;
         _objects.Add(o);
         return o.AddComponent<T>();
+    }
+
+    /// <summary>A dark shade over the whole window (its margins too) and a rounded panel on it, for a screen shown over the match.</summary>
+    public void Overlay(string name, RectF panel, int sort)
+    {
+        UIImage shade = Add<UIImage>(name + "Shade", sort);
+        shade.Rect = new RectF(-Layout.CanvasWidth, -Layout.CanvasHeight, 3 * Layout.CanvasWidth, 3 * Layout.CanvasHeight);
+        shade.Colour = new Rgba(0, 0, 0, 150);
+        UIImage back = Add<UIImage>(name + "Panel", sort + 1);
+        back.Rect = panel;
+        back.Colour = new Rgba(40, 44, 70);
+        back.Shape = ImageShape.Rounded;
+        back.Roundness = 0.1f;
     }
 
     public UIText Text(string name, RectF rect, string text, float size, Rgba colour, int sort = 0)
