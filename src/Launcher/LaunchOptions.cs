@@ -37,7 +37,8 @@ internal sealed class LaunchOptions
         "                [--deeplink TEXT | URL]\n" +
         "Moments announced: loading-screen, start-screen, match, aim (the first aiming highlight of a match), end.\n" +
         "Settings read by the game: mode (id or name), level (-1..4 or tutorial; starts a match at once), newai (0|1),\n" +
-        "booster, perk1, perk2 (id or name, 0 for none), seed, autoplay (1: the computer plays both sides, props included).\n" +
+        "booster, perk1, perk2 (id or name, 0 for none), seed,\n" +
+        "autoplay (1: the computer plays both sides, props included; starts a match at once).\n" +
         "A deep link (--deeplink, or a URL as the desktop's URL handler passes it) is decoded by the game.";
 
     /// <summary>The moments the launcher and the game announce, as the usage lists them.</summary>
