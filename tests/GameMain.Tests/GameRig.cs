@@ -49,7 +49,7 @@ public sealed class GameRig : IDisposable
         Assert.Fail($"Not reached within {maxFrames} frames and 30 s: {what}\n{errors}");
     }
 
-    private void PointAt(float x, float y)
+    public void PointAt(float x, float y)
     {
         Backend.Input.MouseX = x;
         Backend.Input.MouseY = y;

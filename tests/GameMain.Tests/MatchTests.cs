@@ -108,6 +108,14 @@ public sealed class MatchTests
             Assert.Equal((0, moves), (m.Person.score, m.Person.actionMove));
             Assert.True(rig.Controller.Drag.Accepting);
             Assert.Equal("No move: a link needs 3 or more tiles of one colour", rig.Controller.Hud!.Status);
+            // The next drag takes the reason away as soon as it starts.
+            (float x, float y) = GameMain.View.Layout.CellCentre(0, 3);
+            rig.PointAt(x, y);
+            rig.Frames(1);
+            rig.Backend.Input.ButtonsHeld[0] = true;
+            rig.Frames(2);
+            Assert.Equal("Your turn: drag through 3 or more tiles of one colour", rig.Controller.Hud!.Status);
+            rig.Backend.Input.ButtonsHeld[0] = false;
             return;
         }
         rig.RunUntil(() => rig.Controller.Moves.Count == 1, 600, "the link to be played");

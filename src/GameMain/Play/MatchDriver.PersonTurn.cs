@@ -66,8 +66,9 @@ public sealed partial class MatchDriver
                 }
                 _view.Hud.Status = _texts.NoLink;
             }
-            // A drag that played nothing says why rather than vanishing.
+            // A drag that played nothing says why rather than vanishing; the next drag takes the reason away.
             if (drag.TryTakeRefused()) _view.Hud.Status = _texts.NoLink;
+            else if (drag.Path.Count > 0 && _view.Hud.Status == _texts.NoLink) _view.Hud.Status = _texts.YourTurn;
             if (_pressedProp is { } p)
             {
                 _pressedProp = null;
