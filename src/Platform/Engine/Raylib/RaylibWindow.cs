@@ -101,7 +101,7 @@ public sealed class RaylibWindow : IBackend
         if (latinPath != null)
         {
             int[] cps = GlyphSets.Latin;
-            _latin = RL.LoadFontEx(latinPath, FontBaseSize, cps, cps.Length);
+            _latin = LoadFont(latinPath, FontBaseSize, cps);
             _latinPath = latinPath;
             _hasLatin = _latin.GlyphCount > 0;
             if (_hasLatin) RL.SetTextureFilter(_latin.Texture, TextureFilter.Bilinear);
@@ -123,7 +123,7 @@ public sealed class RaylibWindow : IBackend
         // Called between frames or before a frame's drawing, never while one is being batched.
         foreach (var key in _sized.Keys.Where(k => k.Cjk).ToList()) Unload(key);
         int[] cps = GlyphSets.WithAscii(_cjkCodepoints);
-        _cjk = RL.LoadFontEx(_cjkPath, FontBaseSize, cps, cps.Length);
+        _cjk = LoadFont(_cjkPath, FontBaseSize, cps);
         _hasCjk = _cjk.GlyphCount > 0;
         if (_hasCjk) RL.SetTextureFilter(_cjk.Texture, TextureFilter.Bilinear);
     }
@@ -267,6 +267,23 @@ public sealed class RaylibWindow : IBackend
     /// <summary>The whole pixel size a canvas font size shows at in the window.</summary>
     private int PixelSize(float canvasSize) => Math.Max(1, (int)MathF.Round(canvasSize * _fit.Scale));
 
+    /// <summary>
+    /// Loads a font without the library's warning for each glyph taller than the size asked
+    /// (accented capitals, CJK): expected for these fonts, and dozens of lines a match.
+    /// </summary>
+    private static Font LoadFont(string path, int size, int[] codepoints)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            return RL.LoadFontEx(path, size, codepoints, codepoints.Length);
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
     private sealed class SizedFont(Font font, bool owned)
     {
         public Font Font { get; } = font;
@@ -284,7 +301,7 @@ public sealed class RaylibWindow : IBackend
         if (!_sized.TryGetValue(key, out SizedFont? sized))
         {
             int[] cps = cjk ? GlyphSets.WithAscii(_cjkCodepoints) : GlyphSets.Latin;
-            Font font = RL.LoadFontEx(path, key.Item1, cps, cps.Length);
+            Font font = LoadFont(path, key.Item1, cps);
             bool loaded = font.GlyphCount > 0;
             if (loaded) RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             // A size that cannot be made falls back to the base font, and is not tried again.
