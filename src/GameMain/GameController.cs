@@ -107,13 +107,13 @@ public sealed class GameController : Component
         var quiet = new EngineLog();
         // Stored choices first (a damaged one falls back quietly), then the launch settings over them.
         Func<string, string?> storedSetting = StoredChoices.AsSettings(Store);
-        MatchSettings stored = MatchSettingsReader.Read(storedSetting, Choices, Modes, Props, quiet);
+        var damaged = new HashSet<string>(StringComparer.Ordinal);
+        MatchSettings stored = MatchSettingsReader.Read(storedSetting, Choices, Modes, Props, quiet, refused: damaged);
         int legacy = Engine.Prefs.GetInt(LevelPreference, stored.Level);
         bool legacyLevel = Store.Get(StoredChoices.Level) is null && Engine.Prefs.HasKey(LevelPreference) && legacy >= MinLevel && legacy <= MaxLevel;
         if (legacyLevel) stored = stored with { Level = legacy };
         // A stored choice counts as one when it was there and taken (a damaged one fell back to the default).
-        bool FromStore(string name) => (name == "level" && legacyLevel)
-            || (storedSetting(name) is not null && !quiet.Lines.Any(l => l.Text.StartsWith("Settings: refused " + name + "=", StringComparison.Ordinal)));
+        bool FromStore(string name) => (name == "level" && legacyLevel) || (storedSetting(name) is not null && !damaged.Contains(name));
         Choices = MatchSettingsReader.Read(LaunchSetting, stored, Modes, Props, Engine.Log, FromStore);
         ReportUnknownSettings();
         Gift ??= StartLink.Gift(LaunchSetting("deeplink"), DateTime.Now, Engine.Log);

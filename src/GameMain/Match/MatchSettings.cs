@@ -43,13 +43,17 @@ public static class MatchSettingsReader
     /// The settings for the next match: each launch setting that is present and valid, else the stored choice.
     /// The seed is the launch seed, else a fresh one. <paramref name="fromStore"/> tells which of the
     /// choices in <paramref name="stored"/> were stored ones (the others are the defaults), so that a
-    /// refusal names what is used instead.
+    /// refusal names what is used instead. The names of refused settings are added to <paramref name="refused"/>.
     /// </summary>
-    public static MatchSettings Read(Func<string, string?> setting, MatchSettings stored, ModeCatalog modes, PropCatalog props, EngineLog log, Func<string, bool>? fromStore = null)
+    public static MatchSettings Read(Func<string, string?> setting, MatchSettings stored, ModeCatalog modes, PropCatalog props, EngineLog log,
+        Func<string, bool>? fromStore = null, ISet<string>? refused = null)
     {
         MatchSettings s = stored;
-        void Refuse(string name, string value, string fallback) =>
+        void Refuse(string name, string value, string fallback)
+        {
+            refused?.Add(name);
             log.Info("Settings: refused " + name + "=\"" + LogText.Outside(value) + "\"; using " + (name == "seed" ? "" : fromStore?.Invoke(name) == true ? "the last stored choice " : "the default ") + fallback);
+        }
 
         if (setting("mode") is { } mode)
         {

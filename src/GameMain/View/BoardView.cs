@@ -313,7 +313,7 @@ public sealed class BoardView : Component
         }
     }
 
-    private static void Polygon(DrawList list, float width, params (float X, float Y)[] corners)
+    private static void Polygon(DrawList list, float width, params ReadOnlySpan<(float X, float Y)> corners)
     {
         for (int i = 0; i < corners.Length; i++)
         {
@@ -329,7 +329,7 @@ public sealed class BoardView : Component
         var ink = new Rgba(255, 255, 255, 235);
         var dark = new Rgba(20, 20, 30, 200);
         // White strokes get a dark edge (drawn first, under all of them): they have to read on the light tile colours too.
-        void Strokes(float width, params (float X1, float Y1, float X2, float Y2)[] lines)
+        void Strokes(float width, params ReadOnlySpan<(float X1, float Y1, float X2, float Y2)> lines)
         {
             foreach (var l in lines) list.Line(l.X1, l.Y1, l.X2, l.Y2, width + 4, dark);
             foreach (var l in lines) list.Line(l.X1, l.Y1, l.X2, l.Y2, width, ink);

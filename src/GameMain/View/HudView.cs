@@ -19,7 +19,7 @@ public sealed class HudView : Component
     /// <summary>The opponent's last think time, as the core returned it (seconds; negative: none yet).</summary>
     public float ThinkTime { get; set; } = -1;
 
-    private (string Text, float X, float Y, double From, double Until) _gain;
+    private (string Text, float Width, float X, float Y, double From, double Until) _gain;
 
     /// <summary>Shows a move's score rising from the middle of the cells it took, for a while.</summary>
     public void ShowGain(int points, IReadOnlyList<int> cells, float seconds)
@@ -33,7 +33,8 @@ public sealed class HudView : Component
             y += cy / cells.Count;
         }
         double now = Engine.Time.Elapsed;
-        _gain = (Texts.Gain(points), x, y, now, now + seconds);
+        string text = Texts.Gain(points);
+        _gain = (text, Engine.MeasureText(text, GainFontSize) + 24, x, y, now, now + seconds);
     }
 
     /// <summary>The opponent's name as the start screen chose it.</summary>
@@ -62,15 +63,17 @@ public sealed class HudView : Component
         {
             float rise = (float)((now - _gain.From) / (_gain.Until - _gain.From)) * 50;
             var r = new RectF(_gain.X - 80, _gain.Y - 30 - rise, 160, 60);
-            float w = Engine.MeasureText(_gain.Text, 46) + 24;
+            float w = _gain.Width;
             list.RoundedRect(new RectF(r.CenterX - w / 2, r.Y + 4, w, r.Height - 8), new Rgba(20, 22, 34, 200), 0.5f);
-            list.Text(r, _gain.Text, 46, new Rgba(255, 214, 90), TextAlign.Center);
+            list.Text(r, _gain.Text, GainFontSize, new Rgba(255, 214, 90), TextAlign.Center);
         }
 
         bool flash = Flash.Length > 0 && Engine.Time.Elapsed < FlashUntil;
         string status = flash ? Flash : Thinking ? Texts.Thinking(1 + (int)(Engine.Time.Elapsed * 3) % 3) : Status;
         FittedText(list, new RectF(8, 944, Layout.CanvasWidth - 16, 50), status, 24, flash ? new Rgba(255, 214, 90) : new Rgba(230, 232, 245), TextAlign.Center);
     }
+
+    private const float GainFontSize = 46;
 
     public static readonly RectF EmojiRect = new(Layout.CanvasWidth - 80, 14, 70, 44);
 

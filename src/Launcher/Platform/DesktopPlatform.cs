@@ -25,9 +25,10 @@ internal static class DesktopPlatform
     public static string DeviceId(string folder)
     {
         string path = Path.Combine(folder, DeviceIdFile);
-        if (ReadId(path) is { } stored) return stored;
+        string? text = ReadText(path);
+        if (ValidId(text) is { } stored) return stored;
         if (UnstoredIds.TryGetValue(path, out string? kept)) return kept;
-        if (HoldsText(path))
+        if (text is { Length: > 0 })
             LauncherLog.Warning("Device id: " + path + " holds no valid id (32 hexadecimal digits); a new one replaces it");
 
         string id = Guid.NewGuid().ToString("N");
@@ -60,15 +61,14 @@ internal static class DesktopPlatform
     /// The stored id: 32 hexadecimal digits as this desktop makes them, or an id of the build's
     /// test-device list written there by hand to make a test machine. Null for anything else.
     /// </summary>
-    private static string? ReadId(string path)
+    private static string? ReadId(string path) => ValidId(ReadText(path));
+
+    private static string? ValidId(string? text)
     {
-        string? text = ReadText(path);
         if (text is null) return null;
         bool made = text.Length == 32 && text.All(char.IsAsciiHexDigit);
         return made || HotUpdateInfo.GetWhiteList().Contains(text) ? text : null;
     }
-
-    private static bool HoldsText(string path) => ReadText(path) is { Length: > 0 };
 
     private static string? ReadText(string path)
     {
