@@ -166,14 +166,17 @@ public sealed class PropsAndModesTests
             {
                 first.Frames(3);
                 first.Controller.StartMatch(first.Controller.Choices with { Mode = 6, Booster = 20002, Perk1 = 30002 });
+                // A stored choice the game cannot read is no choice: a refused launch value then falls back to the default.
+                first.Controller.Store!.Set(GameMain.Settings.StoredChoices.Perk2, "junk");
+                first.Controller.Store!.Save();
             }
-            using var second = new GameRig(Settings(("seed", "4"), ("mode", "Vegass"), ("booster", "30002"), ("newai", "maybe")), dataFolder: data);
+            using var second = new GameRig(Settings(("seed", "4"), ("mode", "Vegass"), ("booster", "30002"), ("newai", "maybe"), ("perk2", "nonsense")), dataFolder: data);
             second.Frames(3);
 
             Assert.Equal((6, 20002, 30002, false), (second.Controller.Choices.Mode, second.Controller.Choices.Booster, second.Controller.Choices.Perk1, second.Controller.Choices.NewAi));
             Assert.Equal(
                 ["Settings: refused mode=\"Vegass\"; using the last stored choice 6", "Settings: refused newai=\"maybe\"; using the last stored choice 0",
-                 "Settings: refused booster=\"30002\"; using the last stored choice 20002"],
+                 "Settings: refused booster=\"30002\"; using the last stored choice 20002", "Settings: refused perk2=\"nonsense\"; using the default 0"],
                 second.Engine.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Settings: refused ", StringComparison.Ordinal)));
         }
         finally
