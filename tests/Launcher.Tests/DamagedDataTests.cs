@@ -44,16 +44,6 @@ public sealed class DamagedDataTests(ITestOutputHelper output)
     private static string[] Errors(LauncherProcess.Result r) =>
         r.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("[error] ", StringComparison.Ordinal)).ToArray();
 
-    /// <summary>A fresh folder in which nothing can be made, for this user: permission bits do not stop root, the kernel's /sys does.</summary>
-    private static string ReadOnlyDataFolder()
-    {
-        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows()) return "/sys";
-        string data = NewFolder();
-        Directory.CreateDirectory(data);
-        File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        return data;
-    }
-
     [Theory]
     [InlineData("the store's key file cut to 31 bytes")]
     [InlineData("the store's key file a folder")]
@@ -92,7 +82,7 @@ public sealed class DamagedDataTests(ITestOutputHelper output)
                 dataUsable = false;
                 string folder = damage switch
                 {
-                    "a fresh read-only data folder" => ReadOnlyDataFolder(),
+                    "a fresh read-only data folder" => TestSupport.ReadOnlyFolder.Under(Path.GetTempPath()),
                     "--data /proc/nope" => "/proc/nope",
                     _ => Path.Combine(data, "a-file"),
                 };

@@ -56,16 +56,6 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.Single(_s.Rig.Errors);
     }
 
-    /// <summary>A folder in which nothing can be made, for this user: permission bits do not stop root, the kernel's /sys does.</summary>
-    private string ReadOnlyFolder()
-    {
-        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows()) return "/sys";
-        string folder = Path.Combine(_s.Rig.DataFolder, "read-only");
-        Directory.CreateDirectory(folder);
-        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        return folder;
-    }
-
     [Theory]
     [InlineData("the store folder is a file")]
     [InlineData("a file on the path")]
@@ -80,7 +70,7 @@ public sealed class DamagedStoreTests : IDisposable
         {
             "the store folder is a file" => inTheWay,
             "a file on the path" => Path.Combine(inTheWay, "mmkv"),
-            "a read-only data folder" => Path.Combine(ReadOnlyFolder(), "mmkv"),
+            "a read-only data folder" => Path.Combine(TestSupport.ReadOnlyFolder.Under(_s.Rig.DataFolder), "mmkv"),
             _ => "/proc/nope-" + Guid.NewGuid().ToString("N") + "/mmkv",
         };
 
